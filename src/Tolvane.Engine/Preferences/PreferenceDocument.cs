@@ -70,10 +70,10 @@ internal static class PreferenceDocument
         {
             problem = "not valid JSON: " + e.Message;
         }
-        catch (ArgumentException e)
+        catch (InvalidOperationException e)
         {
-            // Invalid UTF-8 inside a string surfaces here rather than as a JsonException.
-            problem = "not valid text: " + e.Message;
+            // The parser accepts invalid UTF-8 inside a name or a string; decoding it throws this.
+            problem = "not valid UTF-8: " + e.Message;
         }
 
         if (problem.Length == 0)
