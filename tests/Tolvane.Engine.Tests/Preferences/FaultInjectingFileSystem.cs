@@ -43,6 +43,7 @@ internal sealed class FaultInjectingFileSystem(CrashPoint? crashAt = null) : IPr
         ThrowIfCrashed();
         if (FailWrites)
         {
+            File.WriteAllBytes(path, bytes[..(bytes.Length / 2)].ToArray());
             throw new IOException("No space left on device");
         }
         if (crashAt == CrashPoint.WhileWritingTemporaryFile)
