@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Microsoft.Extensions.Logging;
+using Tolvane.Engine.Logging;
 using Tolvane.Engine.Preferences;
 
 namespace Tolvane.Engine.Tests.Preferences;
@@ -11,7 +12,10 @@ public sealed class FilePreferenceStoreTests : IDisposable
     private const string CorruptStamp = "20261222T233005123Z";
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tolvane-prefs-" + Guid.NewGuid().ToString("N"));
-    private readonly CapturingLogger _log = new();
+    private readonly MemoryLoggerProvider _logLines = new();
+    private readonly ILogger _log;
+
+    public FilePreferenceStoreTests() => _log = _logLines.CreateLogger("Preferences");
 
     private string PrefsPath => Path.Combine(_folder, "prefs.json");
 
@@ -19,6 +23,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
     public void Dispose()
     {
+        _logLines.Dispose();
         if (Directory.Exists(_folder))
         {
             Directory.Delete(_folder, recursive: true);
@@ -97,7 +102,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.DoesNotContain('\u061C', text);
         Assert.DoesNotContain('\u2212', text);
         Assert.False(File.Exists(PrefsPath + ".tmp"));
-        Assert.Empty(_log.Lines);
+        Assert.Empty(_logLines.Lines);
     }
 
     [Theory]
@@ -185,7 +190,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         var movedTo = PrefsPath + ".corrupt-" + CorruptStamp;
         Assert.Equal(contents, File.ReadAllBytes(movedTo));
         Assert.False(File.Exists(PrefsPath), damage);
-        var warning = Assert.Single(_log.Lines, line => line.Message.Contains(movedTo, StringComparison.Ordinal));
+        var warning = Assert.Single(_logLines.Lines, line => line.Message.Contains(movedTo, StringComparison.Ordinal));
         Assert.Equal(LogLevel.Warning, warning.Level);
 
         recovered.SetInt("level", 5);
@@ -216,7 +221,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.True(File.Exists(PrefsPath + ".corrupt-" + CorruptStamp));
         Assert.Equal(backupExists, File.Exists(BackupPath + ".corrupt-" + CorruptStamp));
         Assert.False(File.Exists(BackupPath));
-        Assert.Contains(_log.Lines, line => line.Message.Contains("starting with empty preferences", StringComparison.Ordinal));
+        Assert.Contains(_logLines.Lines, line => line.Message.Contains("starting with empty preferences", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -292,7 +297,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         Assert.Equal(900, store.GetInt("money"));
         Assert.Equal(950, new FilePreferenceStore(PrefsPath).GetInt("money"));
-        Assert.Contains(_log.Lines, line => line.Level == LogLevel.Error && line.Message.Contains(PrefsPath, StringComparison.Ordinal));
+        Assert.Contains(_logLines.Lines, line => line.Level == LogLevel.Error && line.Message.Contains(PrefsPath, StringComparison.Ordinal));
         Assert.False(File.Exists(PrefsPath + ".tmp"));
 
         disk.FailWrites = false;
