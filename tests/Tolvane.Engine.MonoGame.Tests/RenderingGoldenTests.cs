@@ -26,4 +26,11 @@ public sealed class RenderingGoldenTests(GraphicsFixture graphics)
         });
         GoldenImage.AssertMatches("primitives", pixels, SceneShot.Width, SceneShot.Height);
     }
+
+    [Fact]
+    public void Showcase_scene_frames_the_rooftop_for_a_portrait_screen()
+    {
+        var pixels = _shot.Render(Tolvane.Content.Showcase.ShowcaseScene.Build, frames: 45, width: 270, height: 480);
+        GoldenImage.AssertMatches("showcase", pixels, 270, 480);
+    }
 }
