@@ -13,7 +13,7 @@ internal static class ArabicJoiner
         {
             var codePoint = line[i];
             var type = EffectiveJoiningType(codePoint);
-            if (type is not (JoiningType.Dual or JoiningType.Right or JoiningType.Left))
+            if (!ArabicTables.TryGetForms(codePoint, out var forms))
             {
                 shaped.Add(codePoint);
                 continue;
@@ -36,7 +36,6 @@ internal static class ArabicJoiner
             }
 
             var joinsNext = type is JoiningType.Dual or JoiningType.Left && JoinsBackward(next >= 0 ? line[next] : -1);
-            ArabicTables.TryGetForms(codePoint, out var forms);
             var form = (joinsPrevious, joinsNext) switch
             {
                 (true, true) => forms.Medial,
