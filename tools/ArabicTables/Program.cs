@@ -180,16 +180,7 @@ internal static class TableWriter
             row[slot] = r.CodePoint;
         }
 
-        sb.AppendLine();
-        sb.AppendLine("    /// <summary>Rows of five: letter, isolated, final, initial, medial form (0 = none), by letter.</summary>");
-        sb.AppendLine("    public static ReadOnlySpan<int> LetterForms =>");
-        sb.AppendLine("    [");
-        foreach (var (letter, row) in forms)
-        {
-            sb.AppendLine($"        0x{letter:X4}, {Hex(row[0])}, {Hex(row[1])}, {Hex(row[2])}, {Hex(row[3])},");
-        }
-
-        sb.AppendLine("    ];");
+        WriteTable(sb, "Rows of five: letter, isolated, final, initial, medial form (0 = none), by letter.", "ReadOnlySpan<int> LetterForms", forms.Select(f => $"        0x{f.Key:X4}, {Hex(f.Value[0])}, {Hex(f.Value[1])}, {Hex(f.Value[2])}, {Hex(f.Value[3])},"));
     }
 
     private static void WriteLamAlef(StringBuilder sb, UnicodeDataFolder ucd)
@@ -218,16 +209,7 @@ internal static class TableWriter
             row[parts[0] == "<final>" ? 1 : 0] = r.CodePoint;
         }
 
-        sb.AppendLine();
-        sb.AppendLine("    /// <summary>Rows of three: the letter after lam, the isolated and the final lam-alef ligature.</summary>");
-        sb.AppendLine("    public static ReadOnlySpan<int> LamAlefLigatures =>");
-        sb.AppendLine("    [");
-        foreach (var (alef, row) in ligatures)
-        {
-            sb.AppendLine($"        0x{alef:X4}, {Hex(row[0])}, {Hex(row[1])},");
-        }
-
-        sb.AppendLine("    ];");
+        WriteTable(sb, "Rows of three: the letter after lam, the isolated and the final lam-alef ligature.", "ReadOnlySpan<int> LamAlefLigatures", ligatures.Select(l => $"        0x{l.Key:X4}, {Hex(l.Value[0])}, {Hex(l.Value[1])},"));
     }
 
     private static void WriteJoiningTypes(StringBuilder sb, UnicodeDataFolder ucd)
@@ -249,16 +231,7 @@ internal static class TableWriter
         ranges.Sort((a, b) => a.First.CompareTo(b.First));
         var merged = MergeAdjacent(ranges);
 
-        sb.AppendLine();
-        sb.AppendLine("    /// <summary>Rows of three: first code point, last code point, joining type (D, R, L, C, T); others are U.</summary>");
-        sb.AppendLine("    public static ReadOnlySpan<int> JoiningTypeRanges =>");
-        sb.AppendLine("    [");
-        foreach (var (first, last, type) in merged)
-        {
-            sb.AppendLine($"        0x{first:X4}, 0x{last:X4}, '{type}',");
-        }
-
-        sb.AppendLine("    ];");
+        WriteTable(sb, "Rows of three: first code point, last code point, joining type (D, R, L, C, T); others are U.", "ReadOnlySpan<int> JoiningTypeRanges", merged.Select(r => $"        0x{r.First:X4}, 0x{r.Last:X4}, '{r.Type}',"));
     }
 
     private static void WriteArabicMarks(StringBuilder sb, UnicodeDataFolder ucd)
@@ -269,16 +242,7 @@ internal static class TableWriter
             .ToList();
         var merged = MergeAdjacent(marks);
 
-        sb.AppendLine();
-        sb.AppendLine("    /// <summary>Pairs of first and last code point: the nonspacing marks (diacritics) of the Arabic blocks.</summary>");
-        sb.AppendLine("    public static ReadOnlySpan<int> ArabicMarkRanges =>");
-        sb.AppendLine("    [");
-        foreach (var (first, last, _) in merged)
-        {
-            sb.AppendLine($"        0x{first:X4}, 0x{last:X4},");
-        }
-
-        sb.AppendLine("    ];");
+        WriteTable(sb, "Pairs of first and last code point: the nonspacing marks (diacritics) of the Arabic blocks.", "ReadOnlySpan<int> ArabicMarkRanges", merged.Select(r => $"        0x{r.First:X4}, 0x{r.Last:X4},"));
     }
 
     private static void WriteBidiClasses(StringBuilder sb, UnicodeDataFolder ucd)
@@ -307,26 +271,8 @@ internal static class TableWriter
             }
         }
 
-        sb.AppendLine();
-        sb.AppendLine("    /// <summary>First code point of each run of equal bidi class, ascending; the class is at the same index of <see cref=\"BidiClassValues\"/>.</summary>");
-        sb.AppendLine("    public static ReadOnlySpan<int> BidiClassStarts =>");
-        sb.AppendLine("    [");
-        foreach (var chunk in starts.Chunk(12))
-        {
-            sb.AppendLine("        " + string.Join(" ", chunk.Select(s => $"0x{s:X4},")));
-        }
-
-        sb.AppendLine("    ];");
-        sb.AppendLine();
-        sb.AppendLine("    /// <summary>Bidi class of each run, as the value of <see cref=\"BidiClass\"/>.</summary>");
-        sb.AppendLine("    public static ReadOnlySpan<byte> BidiClassValues =>");
-        sb.AppendLine("    [");
-        foreach (var chunk in values.Chunk(24))
-        {
-            sb.AppendLine("        " + string.Join(" ", chunk.Select(v => $"{v},")));
-        }
-
-        sb.AppendLine("    ];");
+        WriteTable(sb, "First code point of each run of equal bidi class, ascending; the class is at the same index of <see cref=\"BidiClassValues\"/>.", "ReadOnlySpan<int> BidiClassStarts", starts.Chunk(12).Select(chunk => "        " + string.Join(" ", chunk.Select(s => $"0x{s:X4},"))));
+        WriteTable(sb, "Bidi class of each run, as the value of <see cref=\"BidiClass\"/>.", "ReadOnlySpan<byte> BidiClassValues", values.Chunk(24).Select(chunk => "        " + string.Join(" ", chunk.Select(v => $"{v},"))));
     }
 
     private static void WriteMirroring(StringBuilder sb, UnicodeDataFolder ucd)
@@ -336,16 +282,7 @@ internal static class TableWriter
             .OrderBy(p => p.From)
             .ToList();
 
-        sb.AppendLine();
-        sb.AppendLine("    /// <summary>Pairs: a character and its mirror image, by character.</summary>");
-        sb.AppendLine("    public static ReadOnlySpan<int> MirroredPairs =>");
-        sb.AppendLine("    [");
-        foreach (var chunk in pairs.Chunk(6))
-        {
-            sb.AppendLine("        " + string.Join(" ", chunk.Select(p => $"0x{p.From:X4}, 0x{p.To:X4},")));
-        }
-
-        sb.AppendLine("    ];");
+        WriteTable(sb, "Pairs: a character and its mirror image, by character.", "ReadOnlySpan<int> MirroredPairs", pairs.Chunk(6).Select(chunk => "        " + string.Join(" ", chunk.Select(p => $"0x{p.From:X4}, 0x{p.To:X4},"))));
     }
 
     private static void WriteBrackets(StringBuilder sb, UnicodeDataFolder ucd)
@@ -359,15 +296,19 @@ internal static class TableWriter
             .OrderBy(r => r.Bracket)
             .ToList();
 
+        WriteTable(sb, "Rows of four: bracket, its canonical form, the canonical form of its pair, 1 opening / 2 closing; by bracket.", "ReadOnlySpan<int> BracketPairs", rows.Select(r =>
+            $"        0x{r.Bracket:X4}, 0x{canonical.GetValueOrDefault(r.Bracket, r.Bracket):X4}, 0x{canonical.GetValueOrDefault(r.Pair, r.Pair):X4}, {(r.Opening ? 1 : 2)},"));
+    }
+
+    private static void WriteTable(StringBuilder sb, string summary, string declaration, IEnumerable<string> rows)
+    {
         sb.AppendLine();
-        sb.AppendLine("    /// <summary>Rows of four: bracket, its canonical form, the canonical form of its pair, 1 opening / 2 closing; by bracket.</summary>");
-        sb.AppendLine("    public static ReadOnlySpan<int> BracketPairs =>");
+        sb.AppendLine($"    /// <summary>{summary}</summary>");
+        sb.AppendLine($"    public static {declaration} =>");
         sb.AppendLine("    [");
-        foreach (var (bracket, pair, opening) in rows)
+        foreach (var row in rows)
         {
-            var self = canonical.GetValueOrDefault(bracket, bracket);
-            var other = canonical.GetValueOrDefault(pair, pair);
-            sb.AppendLine($"        0x{bracket:X4}, 0x{self:X4}, 0x{other:X4}, {(opening ? 1 : 2)},");
+            sb.AppendLine(row);
         }
 
         sb.AppendLine("    ];");
