@@ -56,6 +56,31 @@ public static class LevelTable
         return records;
     }
 
+    /// <summary>Every problem of the table, one per faulty record, for tools that report them all at once.</summary>
+    public static List<(int Record, string Error)> FindErrors(string text, TemplateCounts? counts = null)
+    {
+        var errors = new List<(int, string)>();
+        var records = text.Split('%');
+        if (records.Length < LevelCount)
+        {
+            errors.Add((0, $"level table: {records.Length} records, {LevelCount} needed"));
+        }
+
+        for (var i = 0; i < Math.Min(records.Length, LevelCount); i++)
+        {
+            try
+            {
+                CheckRecord(i + 1, records[i], counts);
+            }
+            catch (LevelTableException e)
+            {
+                errors.Add((i + 1, e.Message));
+            }
+        }
+
+        return errors;
+    }
+
     /// <summary>The seed of a record already checked by <see cref="Parse"/>.</summary>
     public static int ParseSeed(string field) =>
         int.Parse(field, NumberStyles.Integer, CultureInfo.InvariantCulture);
