@@ -10,7 +10,8 @@ namespace Tolvane.Engine.Animation;
 /// </summary>
 internal sealed class AnimatorPose
 {
-    private readonly BindingSlot[] _slots;
+    private readonly int[] _map;
+    private readonly AnimatedProperty[] _properties;
     private readonly Transform?[] _transforms;
     private readonly IAnimatableColor?[] _colors;
     private readonly IAnimatableAlpha?[] _alphas;
@@ -26,8 +27,32 @@ internal sealed class AnimatorPose
 
     public AnimatorPose(ControllerLayout layout, Transform root)
     {
-        _slots = layout.Slots;
-        var n = _slots.Length;
+        // Two paths may name one object ("hips/arm" and a bare "arm"): they share one pose slot,
+        // or the later layer would overwrite the earlier instead of blending with it.
+        var slots = layout.Slots;
+        _map = new int[slots.Length];
+        var unique = new Dictionary<(Transform, AnimatedProperty), int>();
+        var targets = new List<(Transform? Target, AnimatedProperty Property)>();
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var target = Resolve(root, slots[i].Path);
+            if (target is not null && unique.TryGetValue((target, slots[i].Property), out var shared))
+            {
+                _map[i] = shared;
+                continue;
+            }
+
+            _map[i] = targets.Count;
+            if (target is not null)
+            {
+                unique[(target, slots[i].Property)] = targets.Count;
+            }
+
+            targets.Add((target, slots[i].Property));
+        }
+
+        var n = targets.Count;
+        _properties = new AnimatedProperty[n];
         _transforms = new Transform?[n];
         _colors = new IAnimatableColor?[n];
         _alphas = new IAnimatableAlpha?[n];
@@ -41,7 +66,7 @@ internal sealed class AnimatorPose
         _touched = new int[n];
         for (var i = 0; i < n; i++)
         {
-            Bind(i, root);
+            Bind(i, targets[i].Target, targets[i].Property);
         }
     }
 
@@ -53,8 +78,9 @@ internal sealed class AnimatorPose
         Array.Copy(_defaultRotations, _poseRotations, _poseRotations.Length);
     }
 
-    public void AddValue(int slot, Vector4 value, float weight)
+    public void AddValue(int layoutSlot, Vector4 value, float weight)
     {
+        var slot = _map[layoutSlot];
         if (_layerWeight[slot] == 0f)
         {
             _touched[_touchedCount++] = slot;
@@ -68,8 +94,9 @@ internal sealed class AnimatorPose
         _layerWeight[slot] += weight;
     }
 
-    public void AddRotation(int slot, Quaternion value, float weight)
+    public void AddRotation(int layoutSlot, Quaternion value, float weight)
     {
+        var slot = _map[layoutSlot];
         var before = _layerWeight[slot];
         if (before == 0f)
         {
@@ -91,7 +118,7 @@ internal sealed class AnimatorPose
         {
             var s = _touched[i];
             var w = Math.Min(_layerWeight[s], 1f);
-            if (_slots[s].Property == AnimatedProperty.LocalRotation)
+            if (_properties[s] == AnimatedProperty.LocalRotation)
             {
                 _poseRotations[s] = Quaternion.Slerp(_poseRotations[s], _layerRotations[s], w);
             }
@@ -108,10 +135,10 @@ internal sealed class AnimatorPose
 
     public void Write()
     {
-        for (var s = 0; s < _slots.Length; s++)
+        for (var s = 0; s < _pose.Length; s++)
         {
             var v = _pose[s];
-            switch (_slots[s].Property)
+            switch (_properties[s])
             {
                 case AnimatedProperty.LocalPosition when Live(_transforms[s]) is { } t:
                     var p = new Vector3(v.X, v.Y, v.Z);
@@ -170,10 +197,9 @@ internal sealed class AnimatorPose
         return root.Find(path) ?? (path.Contains('/') ? null : root.FindDeep(path));
     }
 
-    private void Bind(int i, Transform root)
+    private void Bind(int i, Transform? target, AnimatedProperty property)
     {
-        var slot = _slots[i];
-        var target = Resolve(root, slot.Path);
+        _properties[i] = property;
         _transforms[i] = target;
         _defaultRotations[i] = Quaternion.Identity;
         if (target is null)
@@ -182,7 +208,7 @@ internal sealed class AnimatorPose
             return;
         }
 
-        switch (slot.Property)
+        switch (property)
         {
             case AnimatedProperty.LocalPosition:
                 _defaults[i] = new Vector4(target.LocalPosition, 0);
