@@ -183,19 +183,13 @@ public sealed class Animator : Component
             if (IsDestroyed || !IsActiveAndEnabled || !ReferenceEquals(_builtFor, controller) || _pose is null)
             {
                 // An event took the animator away, switched it off or gave it another controller.
+                ClearConsumedTriggers();
                 return;
             }
         }
 
-        for (var i = 0; i < _consumed.Length; i++)
-        {
-            if (_consumed[i])
-            {
-                _parameters[i] = 0f;
-                _consumed[i] = false;
-            }
-        }
-
+        // Cleared only now, so one trigger can move several layers in the same frame.
+        ClearConsumedTriggers();
         WritePose(controller);
     }
 
@@ -213,6 +207,18 @@ public sealed class Animator : Component
         _pose = null;
         _events = null;
         _reported = null;
+    }
+
+    private void ClearConsumedTriggers()
+    {
+        for (var i = 0; i < _consumed.Length; i++)
+        {
+            if (_consumed[i])
+            {
+                _parameters[i] = 0f;
+                _consumed[i] = false;
+            }
+        }
     }
 
     private void StepLayer(int l, double delta)

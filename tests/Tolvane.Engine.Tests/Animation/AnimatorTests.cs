@@ -74,7 +74,8 @@ public class AnimatorTests
         Assert.Equal(2f, rig.ArmY, 3);
     }
 
-    public static TheoryData<double> FrameLengths => new() { 0.01, 0.1, 0.3 };
+    // 0.25 lands frames exactly on the event times, where an inclusive start would fire twice.
+    public static TheoryData<double> FrameLengths => new() { 0.01, 0.1, 0.25, 0.3 };
 
     [Theory]
     [MemberData(nameof(FrameLengths))]
@@ -94,6 +95,18 @@ public class AnimatorTests
         // Passes over 0.25 at 0.25, 1.25, 2.25, 3.25 and over the end at 1, 2, 3 (the first update shows the start only).
         Assert.Equal(4, rig.Listener.Calls.Count(c => c == "Hit"));
         Assert.Equal(3, rig.Listener.Calls.Count(c => c == "End"));
+    }
+
+    [Fact]
+    public void A_frame_longer_than_a_looping_clip_fires_its_event_once_for_each_pass_it_covers()
+    {
+        var blink = new ClipBuilder("blink", 0.1f).Loop().Event(0.05f, "Hit").Build();
+        using var rig = new AnimatorFixture(new ControllerBuilder("c").State("blink", blink).Build());
+        rig.Step(Frame);
+
+        rig.RunFor(1, 0.25);
+
+        Assert.Equal(10, rig.Listener.Calls.Count);
     }
 
     [Fact]
@@ -233,6 +246,30 @@ public class AnimatorTests
         Assert.Equal("idle", rig.Animator.GetCurrentStateName(0));
         rig.Step(Frame);
         Assert.Equal("run", rig.Animator.GetCurrentStateName(0));
+    }
+
+    [Fact]
+    public void One_trigger_moves_every_layer_that_tests_it_in_the_same_frame()
+    {
+        var controller = new ControllerBuilder("c")
+            .State("idle", AnimatorFixture.Hold("idle", 0f))
+            .State("jump", AnimatorFixture.Hold("jump", 1f))
+            .Transition("idle", "jump", trigger: "jump")
+            .Layer("arms")
+            .State("down")
+            .State("up", new ClipBuilder("up", 1f).Position("arm", (0f, new Vector3(0, 2, 0))).Build())
+            .Transition("down", "up", trigger: "jump")
+            .Build();
+        using var rig = new AnimatorFixture(controller);
+        rig.Step(Frame);
+
+        rig.Animator.SetTrigger("jump");
+        rig.Step(Frame);
+
+        Assert.Equal("jump", rig.Animator.GetCurrentStateName(0));
+        Assert.Equal("up", rig.Animator.GetCurrentStateName(1));
+        Assert.Equal(2f, rig.ArmY);
+        Assert.False(rig.Animator.GetTrigger("jump"));
     }
 
     [Fact]
