@@ -38,7 +38,7 @@ public sealed class ControllerBuilder
         CurrentLayer.AddState(new AnimatorState(name, clip, speed, speedParameter));
         if (speedParameter is not null)
         {
-            Declare(speedParameter, AnimatorParameterType.Float, 1f);
+            Declare(speedParameter, AnimatorParameterType.Float, 1f, explicitValue: false);
         }
 
         return this;
@@ -65,11 +65,11 @@ public sealed class ControllerBuilder
         return this;
     }
 
-    public ControllerBuilder Float(string name, float value = 0f) => Declare(name, AnimatorParameterType.Float, value);
+    public ControllerBuilder Float(string name, float value = 0f) => Declare(name, AnimatorParameterType.Float, value, explicitValue: true);
 
-    public ControllerBuilder Bool(string name, bool value = false) => Declare(name, AnimatorParameterType.Bool, value ? 1f : 0f);
+    public ControllerBuilder Bool(string name, bool value = false) => Declare(name, AnimatorParameterType.Bool, value ? 1f : 0f, explicitValue: true);
 
-    public ControllerBuilder Trigger(string name) => Declare(name, AnimatorParameterType.Trigger, 0f);
+    public ControllerBuilder Trigger(string name) => Declare(name, AnimatorParameterType.Trigger, 0f, explicitValue: true);
 
     public AnimatorController Build()
     {
@@ -134,7 +134,7 @@ public sealed class ControllerBuilder
         var all = new List<AnimatorCondition>();
         if (trigger is not null)
         {
-            Declare(trigger, AnimatorParameterType.Trigger, 0f);
+            Declare(trigger, AnimatorParameterType.Trigger, 0f, explicitValue: false);
             all.Add(AnimatorCondition.If(trigger));
         }
 
@@ -145,7 +145,7 @@ public sealed class ControllerBuilder
                 ConditionMode.If => AnimatorParameterType.Trigger,
                 ConditionMode.IfNot => AnimatorParameterType.Bool,
                 _ => AnimatorParameterType.Float,
-            }, 0f);
+            }, 0f, explicitValue: false);
             all.Add(c);
         }
 
@@ -157,7 +157,8 @@ public sealed class ControllerBuilder
         return new AnimatorTransition(to, all, exitTime, duration, offset, canTransitionToSelf);
     }
 
-    private ControllerBuilder Declare(string name, AnimatorParameterType type, float value)
+    /// <summary>Adds a parameter on first use; an explicit declaration also sets its starting value.</summary>
+    private ControllerBuilder Declare(string name, AnimatorParameterType type, float value, bool explicitValue)
     {
         var i = _parameters.FindIndex(p => p.Name == name);
         if (i < 0)
@@ -173,7 +174,7 @@ public sealed class ControllerBuilder
         {
             throw new ArgumentException($"parameter '{name}' is a {_parameters[i].Type}, not a {type}");
         }
-        else if (value != 0f)
+        else if (explicitValue)
         {
             _parameters[i] = _parameters[i] with { DefaultValue = value };
         }
