@@ -77,6 +77,13 @@ public partial class GameManager
             return;
         }
 
+        if (progress.level_data.Length < 4)
+        {
+            build_error = $"level {progress.level}: no level record to build (the level table did not load)";
+            World.Log.LogError("LEVEL BUILD STOPPED: {Error}", build_error);
+            return;
+        }
+
         try
         {
             Build(progress);

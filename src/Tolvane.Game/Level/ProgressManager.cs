@@ -124,7 +124,7 @@ public class ProgressManager : Component
 
     /// <summary>The type field of a level's record; empty for a level that has none.</summary>
     public string GetLevelType(int level_no) =>
-        level_no >= 1 && level_no <= levels.Length ? levels[level_no - 1].Split('-')[1] : "";
+        level_no >= 1 && level_no <= Math.Min(levels.Length, LevelTable.LevelCount) ? levels[level_no - 1].Split('-')[1] : "";
 
     public float GetLevelParameter(float min, float max) =>
         LevelParameter(level, finished, min, max, level_difficulty_min, level_difficulty_max);
