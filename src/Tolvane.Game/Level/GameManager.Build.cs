@@ -2,6 +2,7 @@ using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Tolvane.Engine;
 using Tolvane.Engine.Physics;
+using Tolvane.Engine.Rendering;
 using Tolvane.Engine.Resources;
 using Tolvane.Game.Agent;
 using Tolvane.Game.Enemies;
@@ -50,7 +51,7 @@ public partial class GameManager
     public SceneObject? prison;
     public SceneObject? prison_avatar_holder;
     public SceneObject? prison_bg;
-    public SceneObject? prison_camera;
+    public Camera? prison_camera;
     public SceneObject? player;
     public SceneObject? enemy_life_panel;
     public SceneObject? aim_ai;
@@ -130,6 +131,15 @@ public partial class GameManager
             player.Transform.Position = sensors[0].Transform.Position;
         }
 
+        // Sensors are seen only while a template is being made.
+        foreach (var sensor in sensors.Concat(sensors_sprint))
+        {
+            if (sensor.GetComponent<MeshRenderer>() is { } marker)
+            {
+                marker.Enabled = false;
+            }
+        }
+
         DressFloorTiling();
         if (camera_holder is not null)
         {
@@ -184,7 +194,7 @@ public partial class GameManager
         prison = finish.GetChild(0).SceneObject;
         prison_avatar_holder = finish.GetChild(1).SceneObject;
         prison_bg = finish.GetChild(2).SceneObject;
-        prison_camera = finish.GetChild(3).SceneObject;
+        prison_camera = finish.GetChild(3).SceneObject.GetComponent<Camera>();
         prison.SetActive(false);
         prison_bg.SetActive(false);
         level_platforms.Add(start_platform);

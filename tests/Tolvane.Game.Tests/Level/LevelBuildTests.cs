@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tolvane.Content.Platforms;
 using Tolvane.Engine;
+using Tolvane.Engine.Rendering;
 using Tolvane.Engine.Resources;
 using Tolvane.Game.Enemies;
 using Tolvane.Game.Level;
@@ -60,6 +61,17 @@ public class LevelBuildTests
     }
 
     [Fact]
+    public void SensorsAreInvisibleInPlayWhileTheFloorsShow()
+    {
+        using var world = new LevelWorld();
+        var gm = world.Build(60);
+
+        Assert.All(gm.sensors.Concat(gm.sensors_sprint), s => Assert.False(s.GetComponent<MeshRenderer>()?.Enabled ?? false));
+        Assert.All(gm.level_platforms.SelectMany(p => p.Transform.Children).Where(c => c.SceneObject.Tag == GameManager.FloorTag),
+            f => Assert.True(f.SceneObject.GetComponent<MeshRenderer>()!.Enabled));
+    }
+
+    [Fact]
     public void ChestsGoOnNormalPlatformsBetweenTheEndsFilledByTheirEnemies()
     {
         using var world = WorldWith((2, "2-NORMAL-77-SHOOT#5*BOMB*SHOOT#14*DEFENSE"));
@@ -95,7 +107,7 @@ public class LevelBuildTests
 
         Assert.True(gm.boss_level);
         Assert.Equal(2, gm.level_platforms.Count);
-        Assert.Same(gm.level_platforms[1].GetComponent<Platform>(), gm.boss_platform);
+        Assert.Same(gm.level_platforms[1].GetComponent<Tolvane.Game.Level.Platform>(), gm.boss_platform);
         Assert.Equal(3, ChestsOn(gm.level_platforms[1]).Single().bullets_count); // floor(1.75 × 2)
         Assert.Equal(2, gm.enemies_in_platform);
     }
@@ -162,7 +174,8 @@ public class LevelBuildTests
         using var world = new LevelWorld();
         var gm = world.Build(3);
 
-        Assert.Equal(["Prison", "Prison Avatar Holder", "Prison Bg", "Prison Camera"], new[] { gm.prison, gm.prison_avatar_holder, gm.prison_bg, gm.prison_camera }.Select(o => o!.Name));
+        Assert.Equal(["Prison", "Prison Avatar Holder", "Prison Bg"], new[] { gm.prison, gm.prison_avatar_holder, gm.prison_bg }.Select(o => o!.Name));
+        Assert.Equal("Prison Camera", gm.prison_camera!.Name);
         Assert.False(gm.prison!.ActiveSelf);
         Assert.False(gm.prison_bg!.ActiveSelf);
         Assert.True(gm.prison_avatar_holder!.ActiveSelf);

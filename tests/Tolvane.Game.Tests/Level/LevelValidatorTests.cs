@@ -33,7 +33,7 @@ public class LevelValidatorTests
         Assert.True(store.LoadAll<SceneObject>(PlatformFolders.Sprint).Count >= 4);
         Assert.True(store.LoadAll<SceneObject>(PlatformFolders.Background).Count >= 6);
         Assert.True(store.LoadAll<SceneObject>(PlatformFolders.Boss).Count >= 3);
-        Assert.All(templates.Where(t => t.GetComponent<Platform>() is not null), t =>
+        Assert.All(templates.Where(t => t.GetComponent<Tolvane.Game.Level.Platform>() is not null), t =>
             Assert.All(t.Transform.Children.Where(c => c.SceneObject.Tag.StartsWith("S_", StringComparison.Ordinal)), s => Assert.NotNull(s.SceneObject.GetComponent<Sensor>())));
     }
 
