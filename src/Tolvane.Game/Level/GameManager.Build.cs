@@ -234,6 +234,11 @@ public partial class GameManager
         }
 
         level_platforms.Add(last);
+        if (last != finish_platform)
+        {
+            // Boss and minigame missions end elsewhere; the unplaced finish would stand on the start platform.
+            finish_platform!.SetActive(false);
+        }
     }
 
     private static SceneObject Template(SceneObject[] templates, PlatformEntry entry, string kind)

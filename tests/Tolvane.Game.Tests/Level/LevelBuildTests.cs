@@ -136,6 +136,7 @@ public class LevelBuildTests
 
         Assert.True(gm.minigame_level);
         Assert.Equal(["Start", "Minigame"], gm.level_platforms.Select(p => p.Name));
+        Assert.False(gm.finish_platform!.ActiveInHierarchy);
         Assert.All(gm.level_platforms, p => Assert.Empty(ChestsOn(p)));
     }
 
