@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tolvane.Content.Platforms;
 using Tolvane.Engine;
+using Tolvane.Engine.Animation;
 using Tolvane.Engine.Physics;
 using Tolvane.Engine.Rendering;
 using Tolvane.Game.Enemies;
@@ -62,7 +63,9 @@ public static class LevelBuildScene
         gm.boss = boss;
         gm.enemy_life_panel = lifePanel;
         gm.aim_ai = new SceneObject("Aim AI");
+        gm.aim_ai.AddComponent<Animator>();
         gm.sprint_aim = new SceneObject("Sprint Aim");
+        gm.sprint_aim.AddComponent<Animator>();
         gm.camera_holder = cameraHolder;
         gm.MainCamera = main;
         gm.BackCamera = back;

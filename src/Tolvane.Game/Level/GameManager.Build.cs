@@ -1,6 +1,7 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Tolvane.Engine;
+using Tolvane.Engine.Animation;
 using Tolvane.Engine.Physics;
 using Tolvane.Engine.Rendering;
 using Tolvane.Engine.Resources;
@@ -428,6 +429,14 @@ public partial class GameManager
     }
 
     /// <summary>Both aim markers pace their lock-on animation by the level.</summary>
-    private void SetAimAnimationSpeed(float speed) =>
-        World.Log.LogDebug("aim markers at animation speed {Speed:0.###} (their controllers come with the animation system)", speed);
+    private void SetAimAnimationSpeed(float speed)
+    {
+        foreach (var marker in new[] { sprint_aim, aim_ai })
+        {
+            if (marker?.GetComponent<Animator>() is { } animator)
+            {
+                animator.Speed = speed;
+            }
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tolvane.Content.Platforms;
 using Tolvane.Engine;
+using Tolvane.Engine.Animation;
 using Tolvane.Engine.Rendering;
 using Tolvane.Engine.Resources;
 using Tolvane.Game.Enemies;
@@ -191,6 +192,19 @@ public class LevelBuildTests
 
         Assert.Equal(["Rope"], holder.Children.Where(c => c.SceneObject.ActiveSelf).Select(c => c.SceneObject.Name));
         Assert.DoesNotContain(holder.SceneObject, gm.sensors_sprint);
+    }
+
+    [Theory]
+    [InlineData(1, 0.8f)]
+    [InlineData(100, 0.998f)]
+    [InlineData(200, 1.1f)]
+    public void TheAimMarkersArePacedByTheLevel(int level, float speed)
+    {
+        using var world = new LevelWorld();
+        var gm = world.Build(level);
+
+        Assert.Equal(speed, gm.sprint_aim!.GetComponent<Animator>()!.Speed, 3);
+        Assert.Equal(speed, gm.aim_ai!.GetComponent<Animator>()!.Speed, 3);
     }
 
     [Fact]
