@@ -157,9 +157,10 @@ public class ProgressManager : Component
         }
         catch (LevelTableException e)
         {
+            // No level can be played; the host reads level_table_error and stops start-up with this message.
             level_table_error = e.Message;
             World.Log.LogCritical("the game cannot start: {Error}", e.Message);
-            throw;
+            return;
         }
 
         ChangeLevel();

@@ -68,7 +68,7 @@ public class LevelTableTests
         using var world = new LevelWorld(customize: LevelWorld.WithTable(LevelWorld.Table((17, "17-NORMAL-x-SHOOT#1"))));
 
         Assert.Equal("record 17: seed 'x' is not an integer", world.Progress.level_table_error);
-        Assert.True(world.Host.LogLines.Contains("the game cannot start: record 17: seed 'x' is not an integer"));
+        Assert.Equal(["the game cannot start: record 17: seed 'x' is not an integer"], world.Host.LogLines.Messages.Where(m => m.Contains("record 17", StringComparison.Ordinal)));
 
         var gm = world.Rebuild();
         Assert.Empty(gm.level_platforms);
