@@ -1,0 +1,72 @@
+namespace Tolvane.Content.Audio.Synth;
+
+/// <summary>
+/// Levels clips against each other. Loudness here is the RMS of the loudest 50 ms: what the ear
+/// judges a short effect by, whatever its tail.
+/// </summary>
+public static class Loudness
+{
+    public const double MaxPeak = 0.9;
+
+    public static double Rms(ReadOnlySpan<float> samples)
+    {
+        if (samples.Length == 0)
+        {
+            return 0;
+        }
+
+        var sum = 0.0;
+        foreach (var s in samples)
+        {
+            sum += s * (double)s;
+        }
+
+        return Math.Sqrt(sum / samples.Length);
+    }
+
+    public static double LoudestWindowRms(ReadOnlySpan<float> samples, int channels = 1)
+    {
+        var window = Math.Min(samples.Length, Signal.SamplesFor(0.05) * channels);
+        if (window == 0)
+        {
+            return 0;
+        }
+
+        var sum = 0.0;
+        for (var i = 0; i < window; i++)
+        {
+            sum += samples[i] * (double)samples[i];
+        }
+
+        var loudest = sum;
+        for (var i = window; i < samples.Length; i++)
+        {
+            sum += (samples[i] * (double)samples[i]) - (samples[i - window] * (double)samples[i - window]);
+            loudest = Math.Max(loudest, sum);
+        }
+
+        return Math.Sqrt(Math.Max(0, loudest) / window);
+    }
+
+    /// <summary>Scales <paramref name="samples"/> to <paramref name="targetRms"/> loudness, but never past <see cref="MaxPeak"/>.</summary>
+    public static void Normalize(float[] samples, double targetRms, int channels = 1)
+    {
+        var peak = 0f;
+        foreach (var s in samples)
+        {
+            peak = Math.Max(peak, Math.Abs(s));
+        }
+
+        var loudness = LoudestWindowRms(samples, channels);
+        if (peak <= 0 || loudness <= 0)
+        {
+            return;
+        }
+
+        var gain = (float)Math.Min(targetRms / loudness, MaxPeak / peak);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] *= gain;
+        }
+    }
+}
