@@ -17,9 +17,10 @@ internal static class BlastSounds
             .LowPass(160)
             .Shape(Envelope.Strike(0.02, decay * 2));
         var boom = Gestures.Thump(75, 32, decay * 1.3, seconds, 0.3);
-        var debris = Noise.Crackle(seconds * 0.7, 180, seed + 2)
+        var debrisSeconds = seconds * 0.7;
+        var debris = Noise.Crackle(debrisSeconds, 180, seed + 2)
             .BandPass(2200, 0.8)
-            .Shape(Envelope.Strike(0.05, seconds * 0.25));
+            .Shape(Envelope.Strike(0.05, seconds * 0.25).Times(Envelope.Points((0, 1), (debrisSeconds, 0))));
         return blast.Mix(rumble, gain: 3).Mix(boom, gain: 0.9).Mix(debris, at: 0.06 * size, gain: 0.6).Drive(2.2);
     }
 

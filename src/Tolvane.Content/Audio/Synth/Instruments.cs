@@ -26,6 +26,7 @@ public static class Instruments
             .LowPass(t => (frequency * 2) + (3000 * Math.Min(1, t / 0.08) * Math.Exp(-t / 0.6)), 1.2)
             .Shape(Envelope.Adsr(0.04, 0.15, 0.75, Math.Max(0, seconds - 0.19), release))
             .Drive(1.3)
+            .Soften(7000)
             .SoftEdges();
     }
 
