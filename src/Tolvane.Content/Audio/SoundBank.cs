@@ -98,12 +98,31 @@ public static class SoundBank
 
         foreach (var (name, render) in Tracks)
         {
-            store.Register("Music/" + name, () => new AudioClip(name, Signal.SampleRate, 2, render()));
+            store.Register("Music/" + name, () => MakeTrack(name, render));
+        }
+    }
+
+    /// <summary>
+    /// Renders every clip now, in parallel, and stores the finished clips, so no effect is
+    /// synthesised in the middle of play. Meant for a loading screen; call it on the thread that
+    /// uses <paramref name="store"/>.
+    /// </summary>
+    public static void Preload(ResourceStore store)
+    {
+        var clips = new AudioClip[Effects.Length + Tracks.Length];
+        Parallel.For(0, clips.Length, i => clips[i] = i < Effects.Length
+            ? MakeEffect(Effects[i].Name, Effects[i].Recipe, Effects[i].Loudness)
+            : MakeTrack(Tracks[i - Effects.Length].Name, Tracks[i - Effects.Length].Render));
+        foreach (var clip in clips)
+        {
+            store.Register((clip.Channels == 1 ? "Sounds/" : "Music/") + clip.Name, clip);
         }
     }
 
     /// <summary>Writes <paramref name="clip"/> as a 16-bit PCM WAV file, to listen to or inspect.</summary>
     public static void WriteWav(AudioClip clip, string path) => WavFile.Write(clip, path);
+
+    private static AudioClip MakeTrack(string name, Func<float[]> render) => new(name, Signal.SampleRate, 2, render());
 
     private static AudioClip MakeEffect(string name, Func<Signal> recipe, double loudness)
     {

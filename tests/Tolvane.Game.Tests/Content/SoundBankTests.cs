@@ -135,6 +135,22 @@ public sealed class SoundBankTests(RenderedSoundBank bank) : IClassFixture<Rende
     }
 
     [Fact]
+    public void Preloading_stores_the_same_clips_the_lazy_bank_makes()
+    {
+        var store = new ResourceStore();
+
+        SoundBank.Preload(store);
+
+        Assert.Equal(bank.Store.Paths, store.Paths);
+        foreach (var path in new[] { "Sounds/coin", "Sounds/tension", "Music/music" })
+        {
+            var clip = store.Load<AudioClip>(path)!;
+            Assert.Equal(bank.Clips[path].Channels, clip.Channels);
+            Assert.Equal(bank.Clips[path].Samples, clip.Samples);
+        }
+    }
+
+    [Fact]
     public void Wav_export_writes_a_readable_16_bit_file()
     {
         var clip = new AudioClip("probe", 22050, 2, [0f, 1f, -1f, 0.5f, 2f, -0.25f]);

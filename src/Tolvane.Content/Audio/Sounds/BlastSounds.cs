@@ -12,15 +12,15 @@ internal static class BlastSounds
         var decay = 0.18 * size;
         var blast = Noise.White(seconds, seed)
             .LowPass(Pitch.Glide(5000, 250, seconds * 0.6), 0.9)
-            .Shape(Envelope.Strike(0.004, decay));
+            .Shape(Envelope.Strike(0.004, decay)).FadeTail();
         var rumble = Noise.Brown(seconds, seed + 1)
             .LowPass(160)
-            .Shape(Envelope.Strike(0.02, decay * 2));
+            .Shape(Envelope.Strike(0.02, decay * 2)).FadeTail();
         var boom = Gestures.Thump(75, 32, decay * 1.3, seconds, 0.3);
         var debrisSeconds = seconds * 0.7;
         var debris = Noise.Crackle(debrisSeconds, 180, seed + 2)
             .BandPass(2200, 0.8)
-            .Shape(Envelope.Strike(0.05, seconds * 0.25).Times(Envelope.Points((0, 1), (debrisSeconds, 0))));
+            .Shape(Envelope.Strike(0.05, seconds * 0.25).Times(Envelope.Points((0, 1), (debrisSeconds, 0)))).FadeTail();
         return blast.Mix(rumble, gain: 3).Mix(boom, gain: 0.9).Mix(debris, at: 0.06 * size, gain: 0.6).Drive(2.2);
     }
 
@@ -43,9 +43,9 @@ internal static class BlastSounds
             2 => (48.0, 0.45, 311u),
             _ => (70.0, 0.3, 321u),
         };
-        var crack = Noise.White(0.2, seed).HighPass(800).Shape(Envelope.Strike(0.0008, 0.02));
+        var crack = Noise.White(0.2, seed).HighPass(800).Shape(Envelope.Strike(0.0008, 0.02)).FadeTail();
         var boom = Gestures.Thump(low * 2.2, low, tail * 0.7, 1.4, 0.12);
-        var roll = Noise.Brown(1.4, seed + 1).LowPass(220).Shape(Envelope.Strike(0.01, tail));
+        var roll = Noise.Brown(1.4, seed + 1).LowPass(220).Shape(Envelope.Strike(0.01, tail)).FadeTail();
         var shot = Signal.Silence(1.4).Mix(crack, gain: 0.7).Mix(boom).Mix(roll, gain: 2.5).Drive(2);
         if (variant == 3)
         {
@@ -86,12 +86,12 @@ internal static class BlastSounds
     public static Signal Poison()
     {
         var pop = Gestures.Thump(300, 90, 0.04, 0.3, 0.03).Mix(Gestures.Burst(0.2, 701, 0.03, 3000, 600), gain: 0.7);
-        var hiss = Noise.White(1.3, 702).HighPass(3000).BandPass(5000, 0.7).Shape(Envelope.Points((0, 0), (0.08, 1), (1.3, 0)));
-        var gas = Signal.Silence(1.4).Mix(pop).Mix(hiss, at: 0.03, gain: 0.8);
+        var hiss = Noise.White(1.3, 702).HighPass(3000).BandPass(5000, 0.7).Shape(Envelope.Points((0, 0), (0.05, 1), (0.4, 0.45), (1.3, 0)));
+        var gas = Signal.Silence(1.4).Mix(pop).Mix(hiss, at: 0.03, gain: 0.45);
         double[] bubbles = [420, 610, 350, 520, 700, 460];
         for (var i = 0; i < bubbles.Length; i++)
         {
-            var bubble = Oscillator.Tone(Wave.Sine, 0.08, Pitch.Glide(bubbles[i], bubbles[i] * 1.8, 0.06)).Shape(Envelope.Strike(0.004, 0.02));
+            var bubble = Oscillator.Tone(Wave.Sine, 0.08, Pitch.Glide(bubbles[i], bubbles[i] * 1.8, 0.06)).Shape(Envelope.Strike(0.004, 0.02)).FadeTail();
             gas.Mix(bubble, at: 0.2 + (i * 0.13), gain: 0.45);
         }
 

@@ -10,7 +10,7 @@ internal static class BodySounds
         Gestures.Thump(140, 65, 0.045, 0.2)
             .Mix(Gestures.Burst(0.08, 11, 0.02, 1500, 400), gain: 0.35)
             .Mix(Gestures.Tick(12, 3000, 0.005), gain: 0.25)
-            .Mix(Noise.Crackle(0.05, 400, 13).HighPass(2500), at: 0.004, gain: 0.3);
+            .Mix(Noise.Crackle(0.05, 400, 13).HighPass(2500).Shape(Envelope.Strike(0.001, 0.012)).FadeTail(), at: 0.004, gain: 0.3);
 
     /// <summary>A running footfall, lighter and shorter than a landing (it repeats every 0.12–0.4 s).</summary>
     public static Signal Step2() =>
@@ -46,7 +46,7 @@ internal static class BodySounds
             _ => (105.0, 0.08, 750.0, 53u),
         };
         return Gestures.Thump(body * 1.8, body, decay, 0.3, 0.03)
-            .Mix(Noise.White(0.12, seed).BandPass(slapHz, 1.1).Shape(Envelope.Strike(0.001, 0.025)), gain: 0.9)
+            .Mix(Noise.White(0.12, seed).BandPass(slapHz, 1.1).Shape(Envelope.Strike(0.001, 0.025)).FadeTail(), gain: 0.9)
             .Mix(Gestures.Tick(seed + 10, 3000, 0.004), gain: 0.5)
             .Mix(Gestures.Swoosh(0.08, seed + 20, 900, 2500, 1.5, Envelope.Points((0, 0), (0.06, 1), (0.08, 0))), at: 0, gain: 0.15)
             .Drive(2 + variant);

@@ -8,7 +8,7 @@ internal static class ImpactSounds
     /// <summary>A dull thwack: the softest of the hit variants (it plays at volume 60).</summary>
     public static Signal Hit() =>
         Gestures.Thump(220, 90, 0.045, 0.25, 0.03)
-            .Mix(Noise.White(0.1, 61).BandPass(1400, 1.3).Shape(Envelope.Strike(0.001, 0.02)), gain: 0.8)
+            .Mix(Noise.White(0.1, 61).BandPass(1400, 1.3).Shape(Envelope.Strike(0.001, 0.02)).FadeTail(), gain: 0.8)
             .Mix(Gestures.Tick(62, 4000, 0.003), gain: 0.4)
             .Drive(2);
 
@@ -22,15 +22,15 @@ internal static class ImpactSounds
     /// <summary>A heavy crunching strike.</summary>
     public static Signal Hit5() =>
         Gestures.Thump(160, 55, 0.08, 0.4, 0.05)
-            .Mix(Noise.White(0.2, 81).LowPass(2200).Shape(Envelope.Strike(0.001, 0.04)), gain: 0.8)
-            .Mix(Noise.Crackle(0.12, 2500, 82).BandPass(2500, 0.8), at: 0.005, gain: 0.8)
+            .Mix(Noise.White(0.2, 81).LowPass(2200).Shape(Envelope.Strike(0.001, 0.04)).FadeTail(), gain: 0.8)
+            .Mix(Noise.Crackle(0.12, 2500, 82).BandPass(2500, 0.8).Shape(Envelope.Strike(0.001, 0.03)).FadeTail(), at: 0.005, gain: 0.8)
             .Drive(3);
 
     /// <summary>A sharp stab with a wet slap.</summary>
     public static Signal Hit6() =>
         Gestures.Thump(260, 120, 0.03, 0.25, 0.02)
-            .Mix(Noise.White(0.1, 91).BandPass(2200, 1.5).Shape(Envelope.Strike(0.0005, 0.015)), gain: 1)
-            .Mix(Noise.White(0.15, 92).BandPass(Pitch.Glide(900, 400, 0.1), 3).Shape(Envelope.Strike(0.003, 0.03)), at: 0.01, gain: 0.5)
+            .Mix(Noise.White(0.1, 91).BandPass(2200, 1.5).Shape(Envelope.Strike(0.0005, 0.015)).FadeTail(), gain: 1)
+            .Mix(Noise.White(0.15, 92).BandPass(Pitch.Glide(900, 400, 0.1), 3).Shape(Envelope.Strike(0.003, 0.03)).FadeTail(), at: 0.01, gain: 0.5)
             .Drive(2);
 
     /// <summary>The prison door: a slow iron creak, then the door slams against its frame.</summary>

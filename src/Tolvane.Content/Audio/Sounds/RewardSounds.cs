@@ -19,14 +19,14 @@ internal static class RewardSounds
     public static Signal Crystal()
     {
         var bell = Gestures.Glass(Note.Hz("E6"), 1.6, 0.7).Mix(Gestures.Glass(Note.Hz("B6"), 1.6, 0.5), at: 0.08, gain: 0.5);
-        var shimmer = Noise.White(1.2, 1101).HighPass(7000).Shape(Envelope.Strike(0.05, 0.3)).Shape(Envelope.Pulses(14, 1));
+        var shimmer = Noise.White(1.2, 1101).HighPass(7000).Shape(Envelope.Strike(0.05, 0.3)).FadeTail().Shape(Envelope.Pulses(14, 1));
         return bell.Mix(shimmer, gain: 0.12);
     }
 
     /// <summary>A star lights up: a quick upward sparkle of high bells.</summary>
     public static Signal Star() =>
         Gestures.Arpeggio(Instruments.Sparkle, 0.045, 0.5, Note.Hz("G6"), Note.Hz("C7"), Note.Hz("E7"), Note.Hz("G7"), Note.Hz("C8"))
-            .Mix(Noise.White(0.6, 1201).HighPass(8000).Shape(Envelope.Strike(0.1, 0.15)), gain: 0.08);
+            .Mix(Noise.White(0.6, 1201).HighPass(8000).Shape(Envelope.Strike(0.1, 0.15)).FadeTail(), gain: 0.08);
 
     /// <summary>A rising arpeggio: energy restored, an agent hired.</summary>
     public static Signal Powerup1() =>
@@ -82,7 +82,7 @@ internal static class RewardSounds
 
         fanfare.Mix(Gestures.Chord(Instruments.Brass, 1.3, C5, E5, G5, C6), at: 1.3, gain: 1.2);
         fanfare.Mix(Gestures.Thump(Note.Hz("C3"), Note.Hz("C3") * 0.97, 0.4, 1.5, 0.05), at: 1.3, gain: 0.8);
-        fanfare.Mix(Noise.White(1.6, 1401).HighPass(5000).Shape(Envelope.Strike(0.003, 0.5)), at: 1.3, gain: 0.12);
+        fanfare.Mix(Noise.White(1.6, 1401).HighPass(5000).Shape(Envelope.Strike(0.003, 0.5)).FadeTail(), at: 1.3, gain: 0.12);
         return fanfare.Resize(3.0);
     }
 

@@ -72,8 +72,8 @@ internal static class VoiceSounds
     {
         var strings = Gestures.Chord(Instruments.Strings, 2.0, Note.Hz("D2"), Note.Hz("Ab2"), Note.Hz("D3"), Note.Hz("Eb3"));
         var choir = Gestures.Voice(2.2, Pitch.Glide(Note.Hz("D3"), Note.Hz("C#3"), 2.2), _ => Vowel.O, 1901, 0.2)
-            .Shape(Envelope.Points((0, 0), (0.6, 1), (1.8, 0.8), (2.4, 0)));
-        var boom = Gestures.Thump(80, 35, 0.5, 2.0, 0.3).Mix(Noise.Brown(2.0, 1902).LowPass(150).Shape(Envelope.Strike(0.01, 0.6)), gain: 2);
+            .Shape(Envelope.Points((0, 0), (0.6, 1), (1.6, 0.8), (2.2, 0)));
+        var boom = Gestures.Thump(80, 35, 0.5, 2.0, 0.3).Mix(Noise.Brown(2.0, 1902).LowPass(150).Shape(Envelope.Strike(0.01, 0.6)).FadeTail(), gain: 2);
         return Signal.Silence(2.8).Mix(strings, gain: 0.8).Mix(choir, gain: 0.5).Mix(boom, at: 0.05).Resize(2.8);
     }
 

@@ -9,14 +9,14 @@ internal static class WeaponSounds
     public static Signal Laser() =>
         Oscillator.Tone(Wave.Square, 0.22, Pitch.Glide(1800, 180, 0.2))
             .Soften(5000)
-            .Shape(Envelope.Strike(0.002, 0.08));
+            .Shape(Envelope.Strike(0.002, 0.08)).FadeTail();
 
     /// <summary>A second gun: a saw sweep with a zap of ring modulation.</summary>
     public static Signal Laser2() =>
         Oscillator.Tone(Wave.Saw, 0.28, Pitch.Glide(2600, 260, 0.25).Vibrato(45, 0.8))
             .RingModulate(90, 0.5)
             .LowPass(6000)
-            .Shape(Envelope.Strike(0.002, 0.1));
+            .Shape(Envelope.Strike(0.002, 0.1)).FadeTail();
 
     /// <summary>A chest opens and fresh weapons drop in: metallic clinks and a catch.</summary>
     public static Signal Bullets()

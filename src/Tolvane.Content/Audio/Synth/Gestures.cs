@@ -6,23 +6,24 @@ public static class Gestures
     /// <summary>A falling sine with a struck envelope: the body of a step, a punch, a drum or a boom.</summary>
     public static Signal Thump(double fromHz, double toHz, double decay, double seconds, double glideSeconds = 0.06) =>
         Oscillator.Tone(Wave.Sine, seconds, Pitch.Glide(fromHz, toHz, glideSeconds))
-            .Shape(Envelope.Strike(0.002, decay));
+            .Shape(Envelope.Strike(0.002, decay)).FadeTail();
 
     /// <summary>Noise through a low pass that closes as it fades: blasts, thuds, debris.</summary>
     public static Signal Burst(double seconds, uint seed, double decay, double fromCutoff, double toCutoff, double attack = 0.002) =>
         Noise.White(seconds, seed)
             .LowPass(Pitch.Glide(fromCutoff, toCutoff, seconds * 0.8))
-            .Shape(Envelope.Strike(attack, decay));
+            .Shape(Envelope.Strike(attack, decay)).FadeTail();
 
     /// <summary>A short bright tick of noise: the grit of a shoe, the snap of a switch, the slap of skin.</summary>
     public static Signal Tick(uint seed, double highPass = 2500, double decay = 0.006, double seconds = 0.04) =>
-        Noise.White(seconds, seed).HighPass(highPass).Shape(Envelope.Strike(0.0005, decay));
+        Noise.White(seconds, seed).HighPass(highPass).Shape(Envelope.Strike(0.0005, decay)).FadeTail();
 
     /// <summary>Band-passed noise whose centre moves from <paramref name="fromHz"/> to <paramref name="toHz"/>: air rushing past.</summary>
     public static Signal Swoosh(double seconds, uint seed, double fromHz, double toHz, double q, Func<double, double> envelope) =>
         Noise.White(seconds, seed)
             .BandPass(Pitch.Glide(fromHz, toHz, seconds), q)
-            .Shape(envelope);
+            .Shape(envelope)
+            .FadeTail(0.2);
 
     /// <summary>A swoosh that peaks at <paramref name="peakAt"/> (0..1 of its length), the way an object passing by does.</summary>
     public static Signal PassBy(double seconds, uint seed, double lowHz, double highHz, double peakAt = 0.5, double q = 1.5)
@@ -44,7 +45,7 @@ public static class Gestures
         {
             // Higher partials die away sooner, as in a struck object.
             var partialDecay = decay / Math.Sqrt(ratio);
-            bell.Mix(Oscillator.Tone(Wave.Sine, seconds, fundamental * ratio).Shape(Envelope.Strike(0.001, partialDecay)), gain: gain);
+            bell.Mix(Oscillator.Tone(Wave.Sine, seconds, fundamental * ratio).Shape(Envelope.Strike(0.001, partialDecay)).FadeTail(), gain: gain);
         }
 
         return bell;

@@ -8,14 +8,14 @@ public static class Instruments
         Oscillator.Tone(Wave.Square, seconds, frequency, duty: 0.5)
             .Mix(Oscillator.Tone(Wave.Sine, seconds, frequency * 2), gain: 0.4)
             .Soften(6000)
-            .Shape(Envelope.Strike(0.002, seconds * 0.35))
+            .Shape(Envelope.Strike(0.002, seconds * 0.35)).FadeTail()
             .SoftEdges();
 
     /// <summary>A bright triangle-and-sine bell for sparkles and arpeggios.</summary>
     public static Signal Sparkle(double frequency, double seconds) =>
         Oscillator.Tone(Wave.Triangle, seconds, frequency)
             .Mix(Oscillator.Tone(Wave.Sine, seconds, frequency * 3.01), gain: 0.25)
-            .Shape(Envelope.Strike(0.001, seconds * 0.3))
+            .Shape(Envelope.Strike(0.001, seconds * 0.3)).FadeTail()
             .SoftEdges();
 
     /// <summary>A brass section: detuned saws whose filter opens with the breath of the attack.</summary>
@@ -36,7 +36,7 @@ public static class Instruments
         var ring = Math.Max(seconds, 0.6);
         var pluck = Pluck.String(frequency, ring, 0.35, (uint)(frequency * 131));
         return pluck.Mix(pluck.Copy().BandPass(280, 1.2), gain: 0.6)
-            .Shape(Envelope.Strike(0.002, ring * 0.45))
+            .Shape(Envelope.Strike(0.002, ring * 0.45)).FadeTail()
             .SoftEdges(0.002, 0.03);
     }
 

@@ -124,6 +124,22 @@ public sealed class Signal
         return this;
     }
 
+    /// <summary>
+    /// Fades the last <paramref name="fraction"/> of the signal to silence, so a decaying part
+    /// that is cut to length dies away instead of stopping dead.
+    /// </summary>
+    public Signal FadeTail(double fraction = 0.4)
+    {
+        var fade = (int)(Length * fraction);
+        for (var i = 0; i < fade; i++)
+        {
+            var x = i / (float)fade;
+            Samples[Length - 1 - i] *= x * x;
+        }
+
+        return this;
+    }
+
     public Signal Copy() => new((float[])Samples.Clone());
 
     public double Peak
