@@ -34,15 +34,33 @@ public static class Oscillator
     /// <summary>Several detuned saws together: the thick sound of a string section or a brass pad.</summary>
     public static Signal Supersaw(double seconds, double frequency, int voices = 5, double detuneCents = 14)
     {
-        var result = Signal.Silence(seconds);
+        var signal = Signal.Silence(seconds);
+        var steps = new double[voices];
+        var phases = new double[voices];
         for (var v = 0; v < voices; v++)
         {
             var cents = voices == 1 ? 0 : detuneCents * ((2.0 * v / (voices - 1)) - 1);
-            var f = frequency * Math.Pow(2, cents / 1200);
-            result.Mix(Tone(Wave.Saw, seconds, _ => f, startPhase: v * 0.37 % 1), gain: 1.0 / Math.Sqrt(voices));
+            steps[v] = frequency * Math.Pow(2, cents / 1200) / Signal.SampleRate;
+            phases[v] = v * 0.37 % 1;
         }
 
-        return result;
+        var gain = 1.0 / Math.Sqrt(voices);
+        var samples = signal.Samples;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var sum = 0.0;
+            for (var v = 0; v < voices; v++)
+            {
+                var phase = phases[v];
+                sum += (2 * phase) - 1 - PolyBlep(phase, steps[v]);
+                phase += steps[v];
+                phases[v] = phase - Math.Floor(phase);
+            }
+
+            samples[i] = (float)(sum * gain);
+        }
+
+        return signal;
     }
 
     private static double Sample(Wave wave, double phase, double dt, double duty) => wave switch
