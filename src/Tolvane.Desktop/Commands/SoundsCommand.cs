@@ -59,7 +59,7 @@ public static class SoundsCommand
             var file = Path.Combine(folder.FullName, path.Replace('/', '_') + ".wav");
             SoundBank.WriteWav(clip, file);
             log.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{path,-22} {clip.Length,8:0.000} {peak,6:0.000} {Loudness.Rms(clip.Samples),6:0.000} {Loudness.LoudestWindowRms(clip.Samples, clip.Channels),6:0.000} {ms,6:0}"));
+                $"{path,-22} {clip.Length,8:0.000} {peak,6:0.000} {Loudness.Rms(clip.Samples),6:0.000} {Loudness.Perceived(clip.Samples, clip.Channels),6:0.000} {ms,6:0}"));
         }
 
         log.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{paths.Count} clips in {total.Elapsed.TotalSeconds:0.00} s to {folder.FullName}"));

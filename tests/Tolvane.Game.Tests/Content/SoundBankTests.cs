@@ -60,7 +60,7 @@ public sealed class SoundBankTests(RenderedSoundBank bank) : IClassFixture<Rende
         Assert.Equal(0, clip.Samples.Length % clip.Channels);
         Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
         Assert.InRange(clip.Samples.Max(Math.Abs), 0.1f, (float)Loudness.MaxPeak + 1e-4f);
-        Assert.InRange(Loudness.LoudestWindowRms(clip.Samples, clip.Channels), 0.1, 0.3);
+        Assert.InRange(Loudness.Perceived(clip.Samples, clip.Channels), 0.06, 0.3);
     }
 
     [Theory]

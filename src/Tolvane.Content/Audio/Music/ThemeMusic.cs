@@ -75,7 +75,7 @@ internal static class ThemeMusic
 
         mix.Echo(beat * 0.75, 0.3, 0.22);
         var samples = mix.Interleave();
-        Loudness.Normalize(samples, 0.16, channels: 2);
+        Loudness.Normalize(samples, 0.085, channels: 2);
         return samples;
     }
 

@@ -85,7 +85,7 @@ internal static class TrailerMusic
         mix.Echo(beat * 0.75, 0.35, 0.25);
         var samples = mix.Interleave();
         FadeOut(samples, 2.0);
-        Loudness.Normalize(samples, 0.2, channels: 2);
+        Loudness.Normalize(samples, 0.08, channels: 2);
         return samples;
     }
 

@@ -1,8 +1,9 @@
 namespace Tolvane.Content.Audio.Synth;
 
 /// <summary>
-/// Levels clips against each other. Loudness here is the RMS of the loudest 50 ms: what the ear
-/// judges a short effect by, whatever its tail.
+/// Levels clips against each other. Loudness here is the RMS of the loudest 50 ms, measured
+/// after a high pass that hears low frequencies the way the ear does (a 60 Hz thump sounds far
+/// quieter than a 2 kHz chime of the same RMS): what a player judges a short effect by.
 /// </summary>
 public static class Loudness
 {
@@ -48,7 +49,25 @@ public static class Loudness
         return Math.Sqrt(Math.Max(0, loudest) / window);
     }
 
-    /// <summary>Scales <paramref name="samples"/> to <paramref name="targetRms"/> loudness, but never past <see cref="MaxPeak"/>.</summary>
+    /// <summary>The loudest-window RMS of <paramref name="samples"/> with low frequencies weighted down.</summary>
+    public static double Perceived(ReadOnlySpan<float> samples, int channels = 1)
+    {
+        var weighted = new float[samples.Length];
+        var filters = new Biquad[channels];
+        for (var c = 0; c < channels; c++)
+        {
+            filters[c] = new Biquad(BiquadKind.HighPass, 150, 0.5);
+        }
+
+        for (var i = 0; i < samples.Length; i++)
+        {
+            weighted[i] = filters[i % channels].Process(samples[i]);
+        }
+
+        return LoudestWindowRms(weighted, channels);
+    }
+
+    /// <summary>Scales <paramref name="samples"/> to <paramref name="targetRms"/> perceived loudness, but never past <see cref="MaxPeak"/>.</summary>
     public static void Normalize(float[] samples, double targetRms, int channels = 1)
     {
         var peak = 0f;
@@ -57,7 +76,7 @@ public static class Loudness
             peak = Math.Max(peak, Math.Abs(s));
         }
 
-        var loudness = LoudestWindowRms(samples, channels);
+        var loudness = Perceived(samples, channels);
         if (peak <= 0 || loudness <= 0)
         {
             return;
