@@ -40,13 +40,17 @@ public static class Instruments
             .SoftEdges(0.002, 0.03);
     }
 
-    /// <summary>A reedy lead, like a mizmar: saw and narrow pulse, nasal band, vibrato that grows in.</summary>
+    /// <summary>A reedy lead, like a mizmar: saw and narrow pulse, nasal band, a scoop up into each note and vibrato that grows in.</summary>
     public static Signal Reed(double frequency, double seconds)
     {
         var release = 0.06;
         var total = seconds + release;
         Func<double, double> pitch = t =>
-            frequency * Math.Pow(2, 0.22 / 12 * Math.Min(1, t / 0.35) * Math.Sin(2 * Math.PI * 5.8 * t));
+        {
+            var scoop = t < 0.04 ? -0.6 * (1 - (t / 0.04)) : 0;
+            var vibrato = 0.22 * Math.Min(1, t / 0.35) * Math.Sin(2 * Math.PI * 5.8 * t);
+            return frequency * Math.Pow(2, (scoop + vibrato) / 12);
+        };
         var tone = Oscillator.Tone(Wave.Saw, total, pitch)
             .Mix(Oscillator.Tone(Wave.Square, total, pitch, duty: 0.2), gain: 0.5);
         tone.Mix(tone.Copy().BandPass(1400, 2), gain: 1.5);
