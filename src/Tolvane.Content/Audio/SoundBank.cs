@@ -119,7 +119,7 @@ public static class SoundBank
         }
     }
 
-    /// <summary>Writes <paramref name="clip"/> as a 16-bit PCM WAV file, to listen to or inspect.</summary>
+    /// <summary>Writes <paramref name="clip"/> as a 16-bit PCM WAV file, to listen to or study outside the game.</summary>
     public static void WriteWav(AudioClip clip, string path) => WavFile.Write(clip, path);
 
     private static AudioClip MakeTrack(string name, Func<float[]> render) => new(name, Signal.SampleRate, 2, render());
