@@ -151,9 +151,19 @@ internal sealed class ComponentLifecycle(World world)
         for (var i = 0; i < n; i++)
         {
             var c = _frameTickers[i];
-            if (c.IsActiveAndEnabled)
+            if (!c.IsActiveAndEnabled)
             {
-                Guard(c, "frame tick", c.FrameTick);
+                continue;
+            }
+
+            // Inline rather than through Guard: a method-group delegate per call would allocate every frame.
+            try
+            {
+                c.FrameTick();
+            }
+            catch (Exception e)
+            {
+                Report(c, "frame tick", e);
             }
         }
     }
@@ -165,9 +175,18 @@ internal sealed class ComponentLifecycle(World world)
         for (var i = 0; i < n; i++)
         {
             var c = _physicsTickers[i];
-            if (c.IsActiveAndEnabled && c.IsStarted)
+            if (!c.IsActiveAndEnabled || !c.IsStarted)
             {
-                Guard(c, "physics tick", c.PhysicsTick);
+                continue;
+            }
+
+            try
+            {
+                c.PhysicsTick();
+            }
+            catch (Exception e)
+            {
+                Report(c, "physics tick", e);
             }
         }
     }
@@ -181,9 +200,12 @@ internal sealed class ComponentLifecycle(World world)
         }
         catch (Exception e)
         {
-            world.Log.LogError(e, "{Component} on '{Object}' failed in {What}: {Message}", c.GetType().Name, c.SceneObject.Name, what, e.Message);
+            Report(c, what, e);
         }
     }
+
+    public void Report(Component c, string what, Exception e) =>
+        world.Log.LogError(e, "{Component} on '{Object}' failed in {What}: {Message}", c.GetType().Name, c.SceneObject.Name, what, e.Message);
 
     private void GoLive(Component c)
     {
