@@ -4,7 +4,6 @@ using Microsoft.Xna.Framework.Graphics;
 using Tolvane.Engine;
 using Tolvane.Engine.MonoGame.Rendering;
 using Tolvane.Engine.Rendering;
-using XnaMatrix = Microsoft.Xna.Framework.Matrix;
 using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 
 namespace Tolvane.Benchmarks.Rendering;
@@ -102,8 +101,8 @@ public class SceneRenderingBenchmarks
                 LightingEnabled = true,
                 PreferPerPixelLighting = true,
                 VertexColorEnabled = true,
-                View = ToXna(camera.GetViewMatrix()),
-                Projection = ToXna(camera.GetProjectionMatrix((float)TargetWidth / TargetHeight)),
+                View = camera.GetViewMatrix().ToXna(),
+                Projection = camera.GetProjectionMatrix((float)TargetWidth / TargetHeight).ToXna(),
             };
             _effect.EnableDefaultLighting();
 
@@ -166,8 +165,6 @@ public class SceneRenderingBenchmarks
 
             _effect.Dispose();
         }
-
-        private static XnaMatrix ToXna(Matrix4x4 m) => new(m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24, m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44);
 
         private readonly struct VertexPositionColorNormal(Microsoft.Xna.Framework.Vector3 position, Microsoft.Xna.Framework.Color color, Microsoft.Xna.Framework.Vector3 normal) : IVertexType
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Engine.Hosting;
+using Tolvane.Engine.MonoGame.Rendering;
 using Tolvane.Engine.Rendering;
 
 namespace Tolvane.Engine.MonoGame.Tests.Headless;
@@ -77,8 +78,8 @@ public sealed class CameraMathTests : IDisposable
         var camera = MakeCamera(new Vector3(2, 4, -7), new Vector3(-1, 0.5f, 3));
         camera.FieldOfView = 45;
         var viewport = new Microsoft.Xna.Framework.Graphics.Viewport(0, 0, 540, 960);
-        var view = ToXna(camera.GetViewMatrix());
-        var projection = ToXna(camera.GetProjectionMatrix(540f / 960f));
+        var view = camera.GetViewMatrix().ToXna();
+        var projection = camera.GetProjectionMatrix(540f / 960f).ToXna();
         foreach (var p in new[] { new Vector3(0, 0, 0), new Vector3(3, 1, 2), new Vector3(-2, 2, 8) })
         {
             var ours = camera.WorldToScreenPoint(p, Screen);
@@ -126,6 +127,4 @@ public sealed class CameraMathTests : IDisposable
 
         return obj.AddComponent<Camera>();
     }
-
-    private static Microsoft.Xna.Framework.Matrix ToXna(Matrix4x4 m) => new(m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24, m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44);
 }
