@@ -173,4 +173,21 @@ public sealed class SceneRendererTests(GraphicsFixture graphics)
         Assert.Equal((1, 0), after);
         Assert.True(kept.IsActiveAndEnabled);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_empty_mesh_draws_nothing_and_breaks_nothing(bool isStatic)
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        AddCamera(world, new Vector3(0, 0, -5), Vector3.Zero);
+        var empty = new MeshBuilder().Build("Empty");
+        AddObject(world, "Empty", empty, Lit(Color.White), Vector3.Zero).SceneObject.IsStatic = isStatic;
+        AddObject(world, "Box", MeshBuilder.Box(1, 1, 1), Lit(Color.White), Vector3.Zero).SceneObject.IsStatic = isStatic;
+        host.Step(1 / 60.0);
+
+        var (_, stats) = _shot.Draw(world);
+        Assert.Equal(1, stats.DrawCalls);
+    }
 }
