@@ -1,6 +1,6 @@
 namespace Tolvane.Game.Enemies;
 
-/// <summary>How an enemy holds its ground: standing on the platform or hovering on a jet pack.</summary>
+/// <summary>Whether an enemy stands on the ground or hovers (a sprint flies at the latter).</summary>
 public enum EnemyType
 {
     Normal = 0,
