@@ -74,7 +74,7 @@ public partial class PlayerManager
 
     /// <summary>The approach to the current sprint enemy, every frame while sprinting.</summary>
     private void SprintApproach(float dt) =>
-        _ = (dt, slow_sprint_speed_multiple, fighting_distance, pre_fighting_distance, landing_duration, sprint_direction, hit_direction, last_fight_hit, failed_sprint_hit_timing);
+        _ = (dt, slow_sprint_speed_multiple, fighting_distance, pre_fighting_distance, landing_duration, sprint_direction, hit_direction, last_fight_hit, failed_sprint_hit_timing, current_sprint_enemy_script);
 
     /// <summary>A "Sensor_Sprint" volume on the same tick as the route sensors, sharing their distance memory.</summary>
     private void SprintSensorContact(SceneObject volume)

@@ -106,6 +106,7 @@ public partial class PlayerManager : Component
     private string last_arm_shoot = "";
     private int last_arm_counter;
     private Vector3 enemy_shooting_direction;
+    private Enemy? current_sprint_enemy_script;
     private Vector3 hit_direction;
     private string last_fight_hit = "";
     private bool failed_sprint_hit_timing;
