@@ -147,7 +147,6 @@ public static class GameSceneBuilder
         {
             var target = trigger switch
             {
-                "idle" or "idle_straight" => "idle",
                 "run" or "run_back" or "sprint_run" => "run",
                 "sprint_fly" => "sprint_fly",
                 _ => null,
@@ -163,6 +162,7 @@ public static class GameSceneBuilder
         }
 
         b.Transition("sprint_fly", "run", exitTime: 1f);
+        b.Transition("run", "idle", trigger: "idle");
         b.Layer("throw", 0f).State("empty").State("throw", new ClipBuilder("throw", 0.4f).Build(), speedParameter: "throw_speed").State("throw2", new ClipBuilder("throw2", 0.4f).Build(), speedParameter: "throw_speed");
         b.Trigger("throw");
         b.Layer("fight", 0f).State("empty");

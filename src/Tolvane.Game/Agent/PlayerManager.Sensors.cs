@@ -62,6 +62,9 @@ public partial class PlayerManager
         }
     }
 
+    /// <summary>Called at the end of every physics tick, after its contacts.</summary>
+    internal void RememberTickPosition() => tick_position = Transform.Position;
+
     /// <summary>Whether the path from <paramref name="from"/> to <paramref name="to"/> comes within <paramref name="reach"/> of <paramref name="point"/>.</summary>
     internal static bool PathPasses(Vector3 from, Vector3 to, Vector3 point, float reach)
     {

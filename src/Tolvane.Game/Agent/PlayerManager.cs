@@ -379,7 +379,7 @@ public partial class PlayerManager : Component
         }
 
         CountDownArmAlternation();
-        tick_position = Transform.Position;
+        RememberTickPosition();
     }
 
     protected override void OnTriggerStay(Collider other) => SensorStay(other);
