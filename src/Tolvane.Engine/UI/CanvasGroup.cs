@@ -1,0 +1,14 @@
+namespace Tolvane.Engine.UI;
+
+/// <summary>
+/// Fades and locks a whole subtree: its alpha multiplies every widget below it, and a group
+/// that is not interactable or does not block the pointer passes that on to its descendants
+/// (unless a nested group ignores its parents).
+/// </summary>
+public sealed class CanvasGroup : Component
+{
+    public float Alpha = 1f;
+    public bool Interactable = true;
+    public bool BlocksPointer = true;
+    public bool IgnoreParentGroups;
+}
