@@ -1,0 +1,263 @@
+namespace Tolvane.Engine;
+
+/// <summary>
+/// An entity of the scene: a name, a tag, a layer, a transform and components. A scene object
+/// that is not in a world (made with <c>new</c> and never added) is a template: its components
+/// hold settings but never run.
+/// </summary>
+public sealed class SceneObject
+{
+    public const string Untagged = "Untagged";
+
+    private readonly List<Component> _components = [];
+    private bool _activeSelf = true;
+    private int _layer;
+
+    public SceneObject(string name = "Object")
+    {
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    /// <summary>Creates an object as the last child of <paramref name="parent"/>, in the parent's world.</summary>
+    public SceneObject(string name, Transform parent)
+        : this(name)
+    {
+        Transform.SetParent(parent, worldPositionStays: false);
+    }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = Untagged;
+
+    public int Layer
+    {
+        get => _layer;
+        set => _layer = value is >= 0 and < Layers.Count ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "layers are 0..31");
+    }
+
+    public Transform Transform { get; }
+
+    public World? World { get; private set; }
+
+    /// <summary>Marks geometry that never moves, so renderers may merge it per material.</summary>
+    public bool IsStatic { get; set; }
+
+    public bool IsDestroyed { get; private set; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy { get; private set; } = true;
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active)
+        {
+            return;
+        }
+
+        _activeSelf = active;
+        RefreshActiveInHierarchy();
+    }
+
+    public T AddComponent<T>()
+        where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Component component)
+    {
+        if (component.SceneObject is not null)
+        {
+            throw new InvalidOperationException($"the {component.GetType().Name} already belongs to '{component.SceneObject.Name}'");
+        }
+
+        component.Attach(this);
+        _components.Add(component);
+        if (World is not null && ActiveInHierarchy)
+        {
+            World.Lifecycle.Create(component);
+        }
+
+        return component;
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component)
+        where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public List<T> GetComponents<T>()
+        where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                list.Add(t);
+            }
+        }
+
+        return list;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (GetComponent<T>() is { } own)
+        {
+            return own;
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            if (child.SceneObject.GetComponentInChildren<T>(includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    public T? GetComponentInParent<T>()
+        where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<T>() is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every object of the subtree, this one first, depth-first in child order.</summary>
+    public IEnumerable<SceneObject> SelfAndDescendants()
+    {
+        yield return this;
+        foreach (var c in Transform.Children)
+        {
+            foreach (var d in c.SceneObject.SelfAndDescendants())
+            {
+                yield return d;
+            }
+        }
+    }
+
+    public override string ToString() => $"{Name} ({Tag}, layer {Layer})";
+
+    internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    internal void AttachClonedComponent(Component component) => _components.Add(component);
+
+    internal void MarkDestroyed() => IsDestroyed = true;
+
+    internal void SetActiveSelfSilently(bool active) => _activeSelf = active;
+
+    internal void OnParentChanged(World? oldWorld, World? newWorld)
+    {
+        if (oldWorld != newWorld)
+        {
+            SetWorldRecursive(newWorld);
+        }
+
+        RefreshActiveInHierarchy();
+    }
+
+    internal void SetWorldRecursive(World? world)
+    {
+        World = world;
+        foreach (var c in Transform.Children)
+        {
+            c.SceneObject.SetWorldRecursive(world);
+        }
+    }
+
+    /// <summary>Recomputes the active flag of the subtree and runs created/enabled/disabled transitions.</summary>
+    internal void RefreshActiveInHierarchy()
+    {
+        var parentActive = Transform.Parent?.SceneObject.ActiveInHierarchy ?? true;
+        var now = _activeSelf && parentActive;
+        var was = ActiveInHierarchy;
+        ActiveInHierarchy = now;
+        if (World is not null && was != now)
+        {
+            World.Lifecycle.ActiveChanged(this, now);
+        }
+        else if (World is not null && now)
+        {
+            // Newly placed in a world while active: components may still need creating.
+            World.Lifecycle.EnsureCreated(this);
+        }
+
+        foreach (var c in Transform.Children)
+        {
+            c.SceneObject.RefreshActiveInHierarchy();
+        }
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                list.Add(t);
+            }
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            child.SceneObject.CollectInChildren(list, includeInactive);
+        }
+    }
+}
+
+public static class SceneObjectExtensions
+{
+    /// <summary>True for an object that exists and has not been destroyed.</summary>
+    public static bool IsAlive(this SceneObject? obj) => obj is not null && !obj.IsDestroyed;
+
+    public static bool IsAlive(this Component? component) => component is not null && !component.IsDestroyed;
+}
