@@ -21,7 +21,7 @@ public sealed class Sprite
     /// <summary>Texture pixels per canvas unit at which sliced borders keep their size.</summary>
     public const float ReferencePixelsPerUnit = 100f;
 
-    public Sprite(string name, Texture texture, Rect? region = null, SpriteBorder border = default, float pixelsPerUnit = ReferencePixelsPerUnit)
+    public Sprite(string name, Texture2D texture, Rect? region = null, SpriteBorder border = default, float pixelsPerUnit = ReferencePixelsPerUnit)
     {
         Name = name;
         Texture = texture;
@@ -32,7 +32,7 @@ public sealed class Sprite
 
     public string Name { get; }
 
-    public Texture Texture { get; }
+    public Texture2D Texture { get; }
 
     public Rect Region { get; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvane.Engine.Input;
 using Tolvane.Engine.Rendering;
 using Tolvane.Engine.UI;
 
@@ -25,7 +26,7 @@ public class WidgetTests
     [Fact]
     public void Sliced_borders_keep_their_size_and_shrink_only_when_the_rectangle_is_smaller()
     {
-        var sprite = new Sprite("frame", new Texture { Width = 64, Height = 64 }, border: SpriteBorder.All(20));
+        var sprite = new Sprite("frame", new Texture2D(64, 64), border: SpriteBorder.All(20));
         var image = new Image { Sprite = sprite, Type = ImageType.Sliced };
 
         Assert.Equal(SpriteBorder.All(20), image.SlicedBorderUnits(new Rect(0, 0, 300, 100)));
@@ -52,10 +53,10 @@ public class WidgetTests
         ui.Click(ui.Pixel(0, 0));
         Assert.True(field.IsFocused);
         ui.Events.TypeText("1x3");
-        ui.World.Input.PressKey(Input.Key.D0);
+        ui.World.Input.PressKey(Key.D0);
         ui.Frame();
         ui.Events.TypeText("45");
-        ui.World.Input.PressKey(Input.Key.Backspace);
+        ui.World.Input.PressKey(Key.Backspace);
         ui.Frame();
 
         Assert.Equal("134", field.text);
