@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Microsoft.Extensions.Logging;
+using Tolvane.Engine.Preferences;
 
 namespace Tolvane.Engine.MonoGame.Host;
 
@@ -27,17 +28,8 @@ public sealed class WindowSettingsStore(string path, ILogger log)
 {
     public string Path { get; } = path;
 
-    /// <summary>$XDG_CONFIG_HOME/tolvane/window.json, else ~/.config/tolvane/window.json.</summary>
-    public static string DefaultPath()
-    {
-        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        if (string.IsNullOrWhiteSpace(config) || !System.IO.Path.IsPathRooted(config))
-        {
-            config = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        }
-
-        return System.IO.Path.Combine(config, "tolvane", "window.json");
-    }
+    /// <summary>window.json in the user's config folder ($XDG_CONFIG_HOME/tolvane).</summary>
+    public static string DefaultPath() => System.IO.Path.Combine(UserFolders.Config, "window.json");
 
     public WindowSettings Load()
     {

@@ -1,0 +1,16 @@
+using Tolvane.Content.Showcase;
+using Tolvane.Engine;
+
+namespace Tolvane.Desktop.Startup;
+
+/// <summary>The scenes the program can open by name.</summary>
+public static class SceneCatalog
+{
+    /// <summary>Lit low-poly objects, particles, a trail and the interface widgets, until the game's scenes exist.</summary>
+    public const string Showcase = "Showcase";
+
+    public static void RegisterAll(World world)
+    {
+        world.Scenes.Register(Showcase, ShowcaseInterface.Build);
+    }
+}
