@@ -14,7 +14,7 @@ public static class Program
     {
         var (settingArgs, commandArgs) = AppConfiguration.SplitArguments(args);
         var configuration = AppConfiguration.Build(settingArgs);
-        using var fileLog = new FileLoggerProvider(Path.Combine(UserFolders.State, "tolvane.log"));
+        using var fileLog = new FileLoggerProvider(Path.Combine(UserFolders.State, "tolvane.log"), LogLevel.Trace);
         using var loggers = LoggerFactory.Create(b => b
             .AddConfiguration(configuration.GetSection("Logging"))
             .AddSimpleConsole(o =>

@@ -15,6 +15,7 @@ public sealed class FileLoggerProvider : ILoggerProvider
     private readonly Lock _lock = new();
     private readonly StreamWriter? _writer;
 
+    /// <param name="minimum">Lines below this level are dropped here; the logger factory's settings filter first.</param>
     public FileLoggerProvider(string path, LogLevel minimum = LogLevel.Information)
     {
         Path = path;
