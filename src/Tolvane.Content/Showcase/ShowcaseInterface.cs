@@ -35,18 +35,18 @@ public static class ShowcaseInterface
         var root = new SceneObject("Interface") { Layer = Layers.UI };
         root.AddComponent<Canvas>();
 
-        var panel = Widget(root, "Panel", new Vector2(0, 60), new Vector2(960, 640));
+        var panel = Widget(root, "Panel", new Vector2(0, 40), new Vector2(960, 560));
         panel.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
         var panelImage = panel.SceneObject.AddComponent<Image>();
         panelImage.Sprite = rounded;
         panelImage.Type = ImageType.Sliced;
         panelImage.Color = PanelColor;
 
-        Label(panel, "Title", "Interface showcase", new Vector2(0, 240), new Vector2(900, 90), 64, Color.FromHex("#FFD27A"));
-        Label(panel, "English", "Hello, world! Tap the button.", new Vector2(0, 130), new Vector2(900, 80), 50, Ink);
-        Label(panel, "Arabic", ArabicHello, new Vector2(0, 30), new Vector2(900, 90), 64, Ink);
+        Label(panel, "Title", "Interface showcase", new Vector2(0, 200), new Vector2(900, 90), 60, Color.FromHex("#FFD27A"));
+        Label(panel, "English", "Hello, world! Tap the button.", new Vector2(0, 105), new Vector2(900, 80), 50, Ink);
+        Label(panel, "Arabic", ArabicHello, new Vector2(0, 15), new Vector2(900, 90), 64, Ink);
 
-        var button = Widget(panel.SceneObject, "TapButton", new Vector2(-180, -160), new Vector2(420, 150));
+        var button = Widget(panel.SceneObject, "TapButton", new Vector2(-180, -150), new Vector2(420, 150));
         var buttonImage = button.SceneObject.AddComponent<Image>();
         buttonImage.Sprite = rounded;
         buttonImage.Type = ImageType.Sliced;
@@ -54,7 +54,7 @@ public static class ShowcaseInterface
         var tap = button.SceneObject.AddComponent<Button>();
         Label(button, "Label", "TAP", Vector2.Zero, new Vector2(400, 140), 64, Color.FromHex("#2A1A0A"));
 
-        var count = Label(panel, "Counter", "Taps: 0", new Vector2(240, -160), new Vector2(380, 120), 56, Ink);
+        var count = Label(panel, "Counter", "Taps: 0", new Vector2(240, -150), new Vector2(380, 120), 56, Ink);
 
         var counter = root.AddComponent<ShowcaseCounter>();
         counter.CounterLabel = count;
@@ -63,14 +63,17 @@ public static class ShowcaseInterface
         return counter;
     }
 
-    /// <summary>A world-space canvas 2.2 × 0.3 units, over the figure when there is one.</summary>
+    /// <summary>
+    /// A world-space canvas 1.5 × 0.24 units over the figure's head. It is not parented to the
+    /// figure: a life bar keeps facing the viewer when its owner turns.
+    /// </summary>
     private static Image BuildLifeBar(World world, Sprite rounded)
     {
         var bar = new SceneObject("LifeBar");
         var canvas = bar.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         var rt = canvas.RectTransform;
-        rt.SizeDelta = new Vector2(220, 30);
+        rt.SizeDelta = new Vector2(150, 24);
         bar.Transform.LocalScale = new Vector3(0.01f);
 
         var back = Widget(bar, "Back", Vector2.Zero, Vector2.Zero);
@@ -81,24 +84,16 @@ public static class ShowcaseInterface
         backImage.PixelsPerUnitMultiplier = 2;
         backImage.Color = Color.FromHex("#101010CC");
 
-        var fill = Widget(bar, "Fill", Vector2.Zero, new Vector2(-8, -8));
+        var fill = Widget(bar, "Fill", Vector2.Zero, new Vector2(-6, -6));
         fill.AnchorMin = Vector2.Zero;
         fill.AnchorMax = Vector2.One;
         var fillImage = fill.SceneObject.AddComponent<Image>();
         fillImage.Type = ImageType.Filled;
         fillImage.Color = Color.FromHex("#5CD65C");
 
-        if (world.Find(FigureName) is { } figure)
-        {
-            bar.Transform.SetParent(figure.Transform, worldPositionStays: false);
-            bar.Transform.LocalPosition = new Vector3(0, 2.3f, 0);
-        }
-        else
-        {
-            bar.Transform.Position = new Vector3(0, 2.3f, 0);
-            world.Add(bar);
-        }
-
+        var feet = world.Find(FigureName)?.Transform.Position ?? Vector3.Zero;
+        bar.Transform.Position = feet + new Vector3(0, 2.35f, 0);
+        world.Add(bar);
         return fillImage;
     }
 
