@@ -75,7 +75,7 @@ public sealed class GraphicsFixture : IDisposable
         _game.Dispose();
     }
 
-    private sealed class HeadlessGame : Game
+    private sealed class HeadlessGame : Microsoft.Xna.Framework.Game
     {
         public HeadlessGame()
         {

@@ -130,7 +130,7 @@ internal static class TableWriter
         sb.AppendLine("//   dotnet run --project tools/ArabicTables -- /usr/share/unicode src/Tolvane.Game/Platform/Arabic/ArabicTables.g.cs");
         sb.AppendLine("// </auto-generated>");
         sb.AppendLine();
-        sb.AppendLine("namespace Tolvane.Game.Platform.Arabic;");
+        sb.AppendLine("namespace Tolvane.Game.PlatformServices.Arabic;");
         sb.AppendLine();
         sb.AppendLine("internal static partial class ArabicTables");
         sb.AppendLine("{");

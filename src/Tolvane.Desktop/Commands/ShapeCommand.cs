@@ -1,6 +1,6 @@
 using System.CommandLine;
-using Tolvane.Game.Platform;
-using Tolvane.Game.Platform.Arabic;
+using Tolvane.Game.PlatformServices;
+using Tolvane.Game.PlatformServices.Arabic;
 
 namespace Tolvane.Desktop.Commands;
 

@@ -1,4 +1,4 @@
-namespace Tolvane.Game.Platform;
+namespace Tolvane.Game.PlatformServices;
 
 /// <summary>
 /// Turns Arabic text as it is typed (logical order, base letters) into what a left-to-right

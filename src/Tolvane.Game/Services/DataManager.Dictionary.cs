@@ -18,7 +18,7 @@ public partial class DataManager
     public object? english_font;
 
     /// <summary>Prepares Arabic for the interface's left-to-right text drawing.</summary>
-    public Platform.IArabicShaper Shaper { get; set; } = Platform.Arabic.ArabicShaper.Instance;
+    public PlatformServices.IArabicShaper Shaper { get; set; } = PlatformServices.Arabic.ArabicShaper.Instance;
 
     public void InitDictionary()
     {

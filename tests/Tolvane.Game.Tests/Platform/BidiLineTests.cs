@@ -1,4 +1,4 @@
-using Tolvane.Game.Platform.Arabic;
+using Tolvane.Game.PlatformServices.Arabic;
 
 namespace Tolvane.Game.Tests.Platform;
 

@@ -1,4 +1,4 @@
-using Tolvane.Game.Platform.Arabic;
+using Tolvane.Game.PlatformServices.Arabic;
 using Tolvane.Game.Services;
 
 namespace Tolvane.Game.Tests.Services;

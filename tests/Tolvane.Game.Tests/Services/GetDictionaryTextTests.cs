@@ -1,6 +1,6 @@
 using Tolvane.Engine;
 using Tolvane.Engine.Hosting;
-using Tolvane.Game.Platform.Arabic;
+using Tolvane.Game.PlatformServices.Arabic;
 using Tolvane.Game.Services;
 
 namespace Tolvane.Game.Tests.Services;

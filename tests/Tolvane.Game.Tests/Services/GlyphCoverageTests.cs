@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tolvane.Game.Platform.Arabic;
+using Tolvane.Game.PlatformServices.Arabic;
 using Tolvane.Game.Services;
 using Tolvane.Game.Tests.Platform;
 

@@ -1,4 +1,4 @@
-using Tolvane.Game.Platform;
+using Tolvane.Game.PlatformServices;
 
 namespace Tolvane.Game.Tests.Services;
 

@@ -1,4 +1,4 @@
-namespace Tolvane.Game.Platform.Arabic;
+namespace Tolvane.Game.PlatformServices.Arabic;
 
 /// <summary>
 /// Replaces each Arabic letter by the Presentation Forms-B glyph its neighbours call for, and

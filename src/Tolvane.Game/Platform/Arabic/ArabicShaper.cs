@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Tolvane.Game.Platform.Arabic;
+namespace Tolvane.Game.PlatformServices.Arabic;
 
 /// <summary>
 /// The game's own Arabic shaper: contextual letter forms and lam-alef ligatures from

@@ -1,4 +1,4 @@
-namespace Tolvane.Game.Platform.Arabic;
+namespace Tolvane.Game.PlatformServices.Arabic;
 
 /// <summary>Look-ups over the generated Unicode tables (binary searches over sorted rows).</summary>
 internal static partial class ArabicTables

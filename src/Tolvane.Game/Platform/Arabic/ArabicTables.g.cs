@@ -5,7 +5,7 @@
 //   dotnet run --project tools/ArabicTables -- /usr/share/unicode src/Tolvane.Game/Platform/Arabic/ArabicTables.g.cs
 // </auto-generated>
 
-namespace Tolvane.Game.Platform.Arabic;
+namespace Tolvane.Game.PlatformServices.Arabic;
 
 internal static partial class ArabicTables
 {

@@ -1,4 +1,4 @@
-namespace Tolvane.Game.Platform.Arabic;
+namespace Tolvane.Game.PlatformServices.Arabic;
 
 /// <summary>Bidirectional character types, numbered as the generated tables store them.</summary>
 internal enum BidiClass : byte

@@ -1,4 +1,4 @@
-namespace Tolvane.Game.Platform.Arabic;
+namespace Tolvane.Game.PlatformServices.Arabic;
 
 /// <summary>
 /// The Unicode bidirectional algorithm for what the game shows: one line of a right-to-left

@@ -1,4 +1,4 @@
-namespace Tolvane.Game.Platform.Arabic;
+namespace Tolvane.Game.PlatformServices.Arabic;
 
 /// <summary>How a character connects to its neighbours in cursive Arabic script.</summary>
 internal enum JoiningType : byte
