@@ -7,10 +7,14 @@ namespace Tolvane.Desktop.Startup;
 public static class SceneCatalog
 {
     /// <summary>Lit low-poly objects, particles, a trail and the interface widgets, until the game's scenes exist.</summary>
-    public const string Showcase = "Showcase";
+    public const string Showcase = ShowcaseScene.SceneName;
 
     public static void RegisterAll(World world)
     {
-        world.Scenes.Register(Showcase, ShowcaseInterface.Build);
+        world.Scenes.Register(ShowcaseScene.SceneName, static w =>
+        {
+            ShowcaseScene.Build(w);
+            ShowcaseInterface.Build(w);
+        });
     }
 }

@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Tolvane.Engine.MonoGame.Input;
+using Tolvane.Engine.MonoGame.Rendering;
 using Tolvane.Engine.MonoGame.UI;
 using Tolvane.Engine.UI;
 using NVector2 = System.Numerics.Vector2;
@@ -144,19 +145,14 @@ public sealed class TolvaneGame : Game
     protected override void Draw(XnaGameTime gameTime)
     {
         var target = GameTarget();
+        var whole = new Rectangle(0, 0, target.Width, target.Height);
         GraphicsDevice.SetRenderTarget(target);
-        GraphicsDevice.Viewport = new Viewport(0, 0, target.Width, target.Height);
-        if (_sceneView is { } view)
-        {
-            view.Draw(_world);
-        }
-        else
-        {
-            GraphicsDevice.Clear(new XnaColor(24, 28, 38));
-        }
-
-        GraphicsDevice.Viewport = new Viewport(0, 0, target.Width, target.Height);
-        _interface!.Draw(EventSystem.Of(_world), _sceneView?.Projection(_world), _clock.Elapsed.TotalSeconds);
+        GraphicsDevice.Viewport = new Viewport(whole);
+        GraphicsDevice.Clear(new XnaColor(24, 28, 38));
+        _sceneView?.DrawScene(_world, whole);
+        GraphicsDevice.Viewport = new Viewport(whole);
+        _interface!.Draw(EventSystem.Of(_world), _sceneView?.Projection(_world, new NVector2(whole.Width, whole.Height)), _clock.Elapsed.TotalSeconds);
+        _sceneView?.DrawOverInterface(_world, whole);
         GraphicsDevice.SetRenderTarget(null);
 
         if (_options.Capture is { } capture)
@@ -194,7 +190,7 @@ public sealed class TolvaneGame : Game
         if (_gameTarget is null || _gameTarget.Width != w || _gameTarget.Height != h)
         {
             _gameTarget?.Dispose();
-            _gameTarget = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
+            _gameTarget = RenderTargetCapture.CreateTarget(GraphicsDevice, w, h);
         }
 
         return _gameTarget;
@@ -204,7 +200,7 @@ public sealed class TolvaneGame : Game
     {
         try
         {
-            PngWriter.Write(capture.OutputPath, PngWriter.ReadOpaqueRgba(target), target.Width, target.Height);
+            RenderTargetCapture.SavePng(target, capture.OutputPath);
             _log.LogScreenshotWritten(capture.OutputPath, target.Width, target.Height, _capturedFrames);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
