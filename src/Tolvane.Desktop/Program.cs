@@ -33,6 +33,8 @@ public static class Program
         var root = new RootCommand("Tolvane: lead a team of agents through 350 missions. With no command it opens the window and plays.")
         {
             ScreenshotCommand.Create(() => launcher),
+            ShapeCommand.Create(),
+            LevelsCommand.Create(),
         };
         root.SetAction(_ => launcher.Play());
 
