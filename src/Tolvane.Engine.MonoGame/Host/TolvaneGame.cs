@@ -132,6 +132,7 @@ public sealed class TolvaneGame : Game
         if (_options.PauseWhenInactive && !IsActive)
         {
             // In the background the game holds still; the first frame back gets a normal length.
+            _input.Discard();
             base.Update(gameTime);
             return;
         }

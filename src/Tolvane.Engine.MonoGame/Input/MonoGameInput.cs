@@ -13,7 +13,14 @@ namespace Tolvane.Engine.MonoGame.Input;
 /// </summary>
 public sealed class MonoGameInput
 {
+    private const int Mouse0 = 0;
+    private const int Touch = 1;
+    private const int Pad = 2;
+
     private readonly bool[] _primarySources = new bool[3];
+    private readonly List<SdlMouseButtons.ButtonEvent> _buttonEvents = [];
+    private SdlMouseButtons? _sdl;
+    private bool _sdlTried;
     private bool _primaryHeld;
     private bool _secondaryHeld;
     private KeyboardState _keys;
@@ -22,17 +29,42 @@ public sealed class MonoGameInput
     /// <summary>Reads the devices and feeds <paramref name="input"/>; <paramref name="toGameArea"/> maps window pixels to game-area pixels.</summary>
     public void Update(InputState input, Func<NVector2, NVector2> toGameArea, bool windowActive)
     {
+        if (!_sdlTried)
+        {
+            _sdlTried = true;
+            _sdl = SdlMouseButtons.TryInstall();
+        }
+
         var mouse = Mouse.GetState();
         var touches = TouchPanel.GetState();
         var pad = GamePad.GetState(Microsoft.Xna.Framework.PlayerIndex.One);
 
-        var position = _lastPosition;
+        // Button events first, in the order they happened, each at its own position.
+        if (_sdl is { } sdl)
+        {
+            sdl.Drain(_buttonEvents);
+            foreach (var e in _buttonEvents)
+            {
+                var at = toGameArea(new NVector2(e.X, e.Y));
+                MoveTo(input, at);
+                if (e.Button == 0)
+                {
+                    _primarySources[Mouse0] = e.Down;
+                    EmitPrimary(input);
+                }
+                else
+                {
+                    EmitSecondary(input, e.Down);
+                }
+            }
+        }
+
         var touching = false;
         foreach (var touch in touches)
         {
             if (touch.State is TouchLocationState.Pressed or TouchLocationState.Moved)
             {
-                position = toGameArea(new NVector2(touch.Position.X, touch.Position.Y));
+                MoveTo(input, toGameArea(new NVector2(touch.Position.X, touch.Position.Y)));
                 touching = true;
                 break;
             }
@@ -40,48 +72,79 @@ public sealed class MonoGameInput
 
         if (!touching && windowActive)
         {
-            position = toGameArea(new NVector2(mouse.X, mouse.Y));
+            MoveTo(input, toGameArea(new NVector2(mouse.X, mouse.Y)));
         }
 
+        if (_sdl is null)
+        {
+            _primarySources[Mouse0] = windowActive && mouse.LeftButton == ButtonState.Pressed;
+            EmitSecondary(input, windowActive && mouse.RightButton == ButtonState.Pressed);
+        }
+
+        _primarySources[Touch] = touching;
+        _primarySources[Pad] = pad.IsConnected && pad.Buttons.A == ButtonState.Pressed;
+        EmitPrimary(input);
+        FeedKeys(input);
+    }
+
+    /// <summary>While the game is paused in the background: drop what happened so nothing fires on return.</summary>
+    public void Discard()
+    {
+        _sdl?.Drain(_buttonEvents);
+        _buttonEvents.Clear();
+        _keys = Keyboard.GetState();
+    }
+
+    private void MoveTo(InputState input, NVector2 position)
+    {
         if (position != _lastPosition)
         {
             input.MovePointer(position);
             _lastPosition = position;
         }
+    }
 
-        _primarySources[0] = windowActive && mouse.LeftButton == ButtonState.Pressed;
-        _primarySources[1] = touching;
-        _primarySources[2] = pad.IsConnected && pad.Buttons.A == ButtonState.Pressed;
-        var primary = _primarySources[0] || _primarySources[1] || _primarySources[2];
-        if (primary != _primaryHeld)
+    private void EmitPrimary(InputState input)
+    {
+        var primary = _primarySources[Mouse0] || _primarySources[Touch] || _primarySources[Pad];
+        if (primary == _primaryHeld)
         {
-            if (primary)
-            {
-                input.PointerDown(0, position);
-            }
-            else
-            {
-                input.PointerUp(0, position);
-            }
-
-            _primaryHeld = primary;
+            return;
         }
 
-        var secondary = windowActive && mouse.RightButton == ButtonState.Pressed;
-        if (secondary != _secondaryHeld)
+        if (primary)
         {
-            if (secondary)
-            {
-                input.PointerDown(1, position);
-            }
-            else
-            {
-                input.PointerUp(1, position);
-            }
-
-            _secondaryHeld = secondary;
+            input.PointerDown(0, _lastPosition);
+        }
+        else
+        {
+            input.PointerUp(0, _lastPosition);
         }
 
+        _primaryHeld = primary;
+    }
+
+    private void EmitSecondary(InputState input, bool down)
+    {
+        if (down == _secondaryHeld)
+        {
+            return;
+        }
+
+        if (down)
+        {
+            input.PointerDown(1, _lastPosition);
+        }
+        else
+        {
+            input.PointerUp(1, _lastPosition);
+        }
+
+        _secondaryHeld = down;
+    }
+
+    private void FeedKeys(InputState input)
+    {
         var keys = Keyboard.GetState();
         foreach (var (xna, key) in KeyMap.All)
         {
