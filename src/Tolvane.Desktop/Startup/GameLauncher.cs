@@ -4,6 +4,8 @@ using Tolvane.Engine;
 using Tolvane.Engine.Audio;
 using Tolvane.Engine.MonoGame.Audio;
 using Tolvane.Engine.MonoGame.Host;
+using Tolvane.Engine.MonoGame.Input;
+using Tolvane.Engine.Platform;
 using Tolvane.Engine.Preferences;
 
 namespace Tolvane.Desktop.Startup;
@@ -12,6 +14,10 @@ namespace Tolvane.Desktop.Startup;
 public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory loggers)
 {
     private readonly ILogger _log = loggers.CreateLogger("Tolvane.Desktop");
+    private readonly GamePadHaptics _haptics = new();
+
+    /// <summary>The game's haptic pulses on this machine: a connected gamepad rumbles, otherwise nothing happens.</summary>
+    public IHaptics Haptics => _haptics;
 
     /// <summary>Opens the window and plays until it closes.</summary>
     public int Play()
@@ -23,6 +29,7 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
         {
             FontPath = display.FontPath,
             PauseWhenInactive = display.PauseWhenInactive,
+            Haptics = _haptics,
             WindowSettings = new WindowSettingsStore(WindowSettingsStore.DefaultPath(), _log),
         };
         if (!LoadScene(world, display.StartScene))

@@ -1,3 +1,5 @@
+using Tolvane.Engine.MonoGame.Input;
+
 namespace Tolvane.Engine.MonoGame.Host;
 
 /// <summary>How the desktop host runs: the window, the interface font, and an optional offscreen capture.</summary>
@@ -13,6 +15,9 @@ public sealed class HostOptions
 
     /// <summary>Where the window's size and fullscreen flag are remembered; null: not remembered.</summary>
     public WindowSettingsStore? WindowSettings { get; init; }
+
+    /// <summary>The gamepad rumble behind the game's haptic pulses; the host ends each pulse on time.</summary>
+    public GamePadHaptics Haptics { get; init; } = new();
 
     /// <summary>Render this many frames offscreen, write a PNG and quit; null: play in the window.</summary>
     public OffscreenCapture? Capture { get; init; }

@@ -75,9 +75,6 @@ public sealed class TolvaneGame : Game
         Window.Title = options.Title;
     }
 
-    /// <summary>The vibration of the first gamepad, for the game's haptic pulses.</summary>
-    public GamePadHaptics Haptics { get; } = new();
-
     /// <summary>0 once a capture was written; 1 when it failed; 0 for normal play.</summary>
     public int ExitCode { get; private set; }
 
@@ -117,7 +114,7 @@ public sealed class TolvaneGame : Game
     protected override void Update(XnaGameTime gameTime)
     {
         var now = _clock.Elapsed.TotalSeconds;
-        Haptics.Update(now);
+        _options.Haptics.Update(now);
 
         if (_options.Capture is { } capture)
         {
