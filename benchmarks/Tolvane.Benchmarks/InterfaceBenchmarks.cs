@@ -76,12 +76,6 @@ public class InterfaceBenchmarks
         return _drawList.Count;
     }
 
-    private static SceneObject Widget(SceneObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name, parent.Transform);
-        var rt = obj.AddComponent<RectTransform>();
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return obj;
-    }
+    private static SceneObject Widget(SceneObject parent, string name, Vector2 position, Vector2 size) =>
+        WidgetFactory.AddRect(parent, name, position, size).SceneObject;
 }

@@ -119,14 +119,7 @@ public sealed class InterfaceGoldenTests(GraphicsFixture graphics)
     });
 
     private static T Add<T>(Component parent, string name, NVector2 position, NVector2 size)
-        where T : Component, new()
-    {
-        var obj = new SceneObject(name, parent.Transform);
-        var rt = obj.AddComponent<RectTransform>();
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return obj.AddComponent<T>();
-    }
+        where T : Component, new() => WidgetFactory.Add<T>(parent, name, position, size);
 
     private static Text Label(Component parent, string name, string value, NVector2 position, NVector2 size, TextAlignment alignment)
     {

@@ -35,7 +35,7 @@ public static class ShowcaseInterface
         var root = new SceneObject("Interface") { Layer = Layers.UI };
         root.AddComponent<Canvas>();
 
-        var panel = Widget(root, "Panel", new Vector2(0, 40), new Vector2(960, 560));
+        var panel = WidgetFactory.AddRect(root, "Panel", new Vector2(0, 40), new Vector2(960, 560));
         panel.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
         var panelImage = panel.SceneObject.AddComponent<Image>();
         panelImage.Sprite = rounded;
@@ -46,7 +46,7 @@ public static class ShowcaseInterface
         Label(panel, "English", "Hello, world! Tap the button.", new Vector2(0, 105), new Vector2(900, 80), 50, Ink);
         Label(panel, "Arabic", ArabicHello, new Vector2(0, 15), new Vector2(900, 90), 64, Ink);
 
-        var button = Widget(panel.SceneObject, "TapButton", new Vector2(-180, -150), new Vector2(420, 150));
+        var button = WidgetFactory.AddRect(panel.SceneObject, "TapButton", new Vector2(-180, -150), new Vector2(420, 150));
         var buttonImage = button.SceneObject.AddComponent<Image>();
         buttonImage.Sprite = rounded;
         buttonImage.Type = ImageType.Sliced;
@@ -76,7 +76,7 @@ public static class ShowcaseInterface
         rt.SizeDelta = new Vector2(150, 24);
         bar.Transform.LocalScale = new Vector3(0.01f);
 
-        var back = Widget(bar, "Back", Vector2.Zero, Vector2.Zero);
+        var back = WidgetFactory.AddRect(bar, "Back", Vector2.Zero, Vector2.Zero);
         back.Stretch();
         var backImage = back.SceneObject.AddComponent<Image>();
         backImage.Sprite = rounded;
@@ -84,7 +84,7 @@ public static class ShowcaseInterface
         backImage.PixelsPerUnitMultiplier = 2;
         backImage.Color = Color.FromHex("#101010CC");
 
-        var fill = Widget(bar, "Fill", Vector2.Zero, new Vector2(-6, -6));
+        var fill = WidgetFactory.AddRect(bar, "Fill", Vector2.Zero, new Vector2(-6, -6));
         fill.AnchorMin = Vector2.Zero;
         fill.AnchorMax = Vector2.One;
         var fillImage = fill.SceneObject.AddComponent<Image>();
@@ -97,18 +97,9 @@ public static class ShowcaseInterface
         return fillImage;
     }
 
-    private static RectTransform Widget(SceneObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name, parent.Transform) { Layer = Layers.UI };
-        var rt = obj.AddComponent<RectTransform>();
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return rt;
-    }
-
     private static Text Label(Component parent, string name, string value, Vector2 position, Vector2 size, float fontSize, Color color)
     {
-        var text = Widget(parent.SceneObject, name, position, size).SceneObject.AddComponent<Text>();
+        var text = WidgetFactory.AddRect(parent.SceneObject, name, position, size).SceneObject.AddComponent<Text>();
         text.text = value;
         text.FontSize = fontSize;
         text.Alignment = TextAlignment.MiddleCenter;

@@ -87,7 +87,8 @@ public sealed class TolvaneGame : Game
         base.Initialize();
         if (_graphics.IsFullScreen)
         {
-            EnterFullscreenSize();
+            var display = DisplaySize();
+            ApplyBackBuffer(display.X, display.Y, fullscreen: true);
         }
 
         UpdateArea();
@@ -224,38 +225,34 @@ public sealed class TolvaneGame : Game
     private void ToggleFullscreen()
     {
         var fullscreen = !_graphics.IsFullScreen;
+        var size = fullscreen ? DisplaySize() : new Point(_windowSettings.Width, _windowSettings.Height);
+        ApplyBackBuffer(size.X, size.Y, fullscreen);
+        _windowSettings = _windowSettings with { Fullscreen = fullscreen };
+        _options.WindowSettings?.Save(_windowSettings);
+        UpdateArea();
+    }
+
+    private static Point DisplaySize()
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        return new Point(mode.Width, mode.Height);
+    }
+
+    /// <summary>Resizes the back buffer without taking the resulting size-changed event for the player's own resize.</summary>
+    private void ApplyBackBuffer(int width, int height, bool fullscreen)
+    {
         _applyingSize = true;
         try
         {
             _graphics.IsFullScreen = fullscreen;
-            if (fullscreen)
-            {
-                EnterFullscreenSize();
-            }
-            else
-            {
-                _graphics.PreferredBackBufferWidth = _windowSettings.Width;
-                _graphics.PreferredBackBufferHeight = _windowSettings.Height;
-            }
-
+            _graphics.PreferredBackBufferWidth = width;
+            _graphics.PreferredBackBufferHeight = height;
             _graphics.ApplyChanges();
         }
         finally
         {
             _applyingSize = false;
         }
-
-        _windowSettings = _windowSettings with { Fullscreen = fullscreen };
-        _options.WindowSettings?.Save(_windowSettings);
-        UpdateArea();
-    }
-
-    private void EnterFullscreenSize()
-    {
-        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        _graphics.PreferredBackBufferWidth = mode.Width;
-        _graphics.PreferredBackBufferHeight = mode.Height;
-        _graphics.ApplyChanges();
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
@@ -271,18 +268,7 @@ public sealed class TolvaneGame : Game
             return;
         }
 
-        _applyingSize = true;
-        try
-        {
-            _graphics.PreferredBackBufferWidth = bounds.Width;
-            _graphics.PreferredBackBufferHeight = bounds.Height;
-            _graphics.ApplyChanges();
-        }
-        finally
-        {
-            _applyingSize = false;
-        }
-
+        ApplyBackBuffer(bounds.Width, bounds.Height, _graphics.IsFullScreen);
         if (!_graphics.IsFullScreen)
         {
             _windowSettings = (_windowSettings with { Width = bounds.Width, Height = bounds.Height }).Sane();

@@ -104,43 +104,28 @@ public sealed class MonoGameInput
         }
     }
 
-    private void EmitPrimary(InputState input)
+    private void EmitPrimary(InputState input) =>
+        Emit(input, 0, _primarySources[Mouse0] || _primarySources[Touch] || _primarySources[Pad], ref _primaryHeld);
+
+    private void EmitSecondary(InputState input, bool down) => Emit(input, 1, down, ref _secondaryHeld);
+
+    private void Emit(InputState input, int button, bool down, ref bool held)
     {
-        var primary = _primarySources[Mouse0] || _primarySources[Touch] || _primarySources[Pad];
-        if (primary == _primaryHeld)
-        {
-            return;
-        }
-
-        if (primary)
-        {
-            input.PointerDown(0, _lastPosition);
-        }
-        else
-        {
-            input.PointerUp(0, _lastPosition);
-        }
-
-        _primaryHeld = primary;
-    }
-
-    private void EmitSecondary(InputState input, bool down)
-    {
-        if (down == _secondaryHeld)
+        if (down == held)
         {
             return;
         }
 
         if (down)
         {
-            input.PointerDown(1, _lastPosition);
+            input.PointerDown(button, _lastPosition);
         }
         else
         {
-            input.PointerUp(1, _lastPosition);
+            input.PointerUp(button, _lastPosition);
         }
 
-        _secondaryHeld = down;
+        held = down;
     }
 
     private void FeedKeys(InputState input)

@@ -37,14 +37,7 @@ internal sealed class UiFixture : IDisposable
     }
 
     public static T Add<T>(Component parent, string name, Vector2 position, Vector2 size)
-        where T : Component, new()
-    {
-        var obj = new SceneObject(name, parent.Transform);
-        var rt = obj.AddComponent<RectTransform>();
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return obj.AddComponent<T>();
-    }
+        where T : Component, new() => WidgetFactory.Add<T>(parent, name, position, size);
 
     public Button AddButton(Component parent, string name, Vector2 position, Vector2 size, Action? onClick = null)
     {
