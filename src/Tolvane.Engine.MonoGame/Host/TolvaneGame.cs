@@ -38,7 +38,8 @@ public sealed class TolvaneGame : Game
     private SpriteBatch? _present;
     private RenderTarget2D? _gameTarget;
     private GameArea _area;
-    private KeyboardState _previousKeys;
+    private readonly HashSet<Keys> _windowKeysHeld = [];
+    private bool _toggleFullscreen;
     private bool _applyingSize;
     private int _capturedFrames;
 
@@ -84,6 +85,9 @@ public sealed class TolvaneGame : Game
     {
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.TextInput += OnTextInput;
+        Window.KeyDown += OnWindowKeyDown;
+        Window.KeyUp += (_, e) => _windowKeysHeld.Remove(e.Key);
+        _input.Attach(Window);
         base.Initialize();
         if (_graphics.IsFullScreen)
         {
@@ -211,14 +215,26 @@ public sealed class TolvaneGame : Game
 
     private void HandleWindowKeys()
     {
+        if (_toggleFullscreen)
+        {
+            _toggleFullscreen = false;
+            ToggleFullscreen();
+        }
+    }
+
+    private void OnWindowKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        // Held keys repeat; one press is one toggle.
+        if (!_windowKeysHeld.Add(e.Key))
+        {
+            return;
+        }
+
         var keys = Keyboard.GetState();
         var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
-        var toggle = (keys.IsKeyDown(Keys.F11) && !_previousKeys.IsKeyDown(Keys.F11))
-            || (alt && keys.IsKeyDown(Keys.Enter) && !_previousKeys.IsKeyDown(Keys.Enter));
-        _previousKeys = keys;
-        if (toggle && IsActive)
+        if (e.Key == Keys.F11 || (e.Key == Keys.Enter && alt))
         {
-            ToggleFullscreen();
+            _toggleFullscreen = true;
         }
     }
 

@@ -6,7 +6,7 @@ namespace Tolvane.Engine.MonoGame.Input;
 /// <summary>MonoGame keys to the engine's keys the game listens to.</summary>
 internal static class KeyMap
 {
-    public static readonly (XnaKeys Xna, Key Key)[] All = Build();
+    public static readonly IReadOnlyDictionary<XnaKeys, Key> ToEngine = Build().ToDictionary(p => p.Item1, p => p.Item2);
 
     private static (XnaKeys, Key)[] Build()
     {

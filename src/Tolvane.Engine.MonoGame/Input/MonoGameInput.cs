@@ -19,12 +19,22 @@ public sealed class MonoGameInput
 
     private readonly bool[] _primarySources = new bool[3];
     private readonly List<SdlMouseButtons.ButtonEvent> _buttonEvents = [];
+    private readonly Queue<(Key Key, bool Down)> _keyEvents = new();
     private SdlMouseButtons? _sdl;
     private bool _sdlTried;
     private bool _primaryHeld;
     private bool _secondaryHeld;
-    private KeyboardState _keys;
     private NVector2 _lastPosition;
+
+    /// <summary>
+    /// Listens to the window's key events: a key tapped between two frames still counts, which
+    /// reading the keyboard's state once a frame would miss.
+    /// </summary>
+    public void Attach(Microsoft.Xna.Framework.GameWindow window)
+    {
+        window.KeyDown += (_, e) => OnKey(e.Key, down: true);
+        window.KeyUp += (_, e) => OnKey(e.Key, down: false);
+    }
 
     /// <summary>Reads the devices and feeds <paramref name="input"/>; <paramref name="toGameArea"/> maps window pixels to game-area pixels.</summary>
     public void Update(InputState input, Func<NVector2, NVector2> toGameArea, bool windowActive)
@@ -92,7 +102,15 @@ public sealed class MonoGameInput
     {
         _sdl?.Drain(_buttonEvents);
         _buttonEvents.Clear();
-        _keys = Keyboard.GetState();
+        _keyEvents.Clear();
+    }
+
+    private void OnKey(Keys xna, bool down)
+    {
+        if (KeyMap.ToEngine.TryGetValue(xna, out var key))
+        {
+            _keyEvents.Enqueue((key, down));
+        }
     }
 
     private void MoveTo(InputState input, NVector2 position)
@@ -130,23 +148,16 @@ public sealed class MonoGameInput
 
     private void FeedKeys(InputState input)
     {
-        var keys = Keyboard.GetState();
-        foreach (var (xna, key) in KeyMap.All)
+        while (_keyEvents.TryDequeue(out var e))
         {
-            var now = keys.IsKeyDown(xna);
-            if (now != _keys.IsKeyDown(xna))
+            if (e.Down)
             {
-                if (now)
-                {
-                    input.KeyDown(key);
-                }
-                else
-                {
-                    input.KeyUp(key);
-                }
+                input.KeyDown(e.Key);
+            }
+            else
+            {
+                input.KeyUp(e.Key);
             }
         }
-
-        _keys = keys;
     }
 }
