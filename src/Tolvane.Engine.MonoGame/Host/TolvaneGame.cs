@@ -30,6 +30,7 @@ public sealed class TolvaneGame : Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly MonoGameInput _input = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly Func<NVector2, NVector2> _toGameArea;
 
     private WindowSettings _windowSettings;
     private FontLibrary? _fonts;
@@ -48,6 +49,7 @@ public sealed class TolvaneGame : Game
         _world = world;
         _options = options;
         _sceneViewFactory = sceneView;
+        _toGameArea = p => _area.FromWindow(p);
         _log = loggers.CreateLogger("Tolvane.Host");
         _windowSettings = options.WindowSettings?.Load() ?? new WindowSettings();
 
@@ -139,7 +141,7 @@ public sealed class TolvaneGame : Game
             return;
         }
 
-        _input.Update(_world.Input, p => _area.FromWindow(p), IsActive);
+        _input.Update(_world.Input, _toGameArea, IsActive);
         events.UpdatePointerOver();
         _world.RunFrame(gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
