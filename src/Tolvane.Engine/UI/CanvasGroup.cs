@@ -1,3 +1,5 @@
+using Tolvane.Engine.Animation;
+
 namespace Tolvane.Engine.UI;
 
 /// <summary>
@@ -5,10 +7,16 @@ namespace Tolvane.Engine.UI;
 /// that is not interactable or does not block the pointer passes that on to its descendants
 /// (unless a nested group ignores its parents).
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAnimatableAlpha
 {
     public float Alpha = 1f;
     public bool Interactable = true;
     public bool BlocksPointer = true;
     public bool IgnoreParentGroups;
+
+    float IAnimatableAlpha.AnimatedAlpha
+    {
+        get => Alpha;
+        set => Alpha = value;
+    }
 }

@@ -1,10 +1,12 @@
+using Tolvane.Engine.Animation;
+
 namespace Tolvane.Engine.UI;
 
 /// <summary>
 /// A visible interface element: a colour (the animator drives <see cref="Color"/> and
 /// <see cref="Alpha"/>), and whether it catches the pointer.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IAnimatableColor
 {
     public Color Color = Color.White;
 
@@ -17,6 +19,12 @@ public abstract class Graphic : Component
     {
         get => Color.A;
         set => Color = Color.WithAlpha(value);
+    }
+
+    Color IAnimatableColor.AnimatedColor
+    {
+        get => Color;
+        set => Color = value;
     }
 
     public RectTransform RectTransform => _rect ??= GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
