@@ -13,6 +13,9 @@ internal static partial class HostLog
     [LoggerMessage(Level = LogLevel.Information, Message = "Window {Width} x {Height}, fullscreen {Fullscreen}; game area {AreaWidth} x {AreaHeight}")]
     public static partial void LogWindowSize(this ILogger logger, int width, int height, bool fullscreen, int areaWidth, int areaHeight);
 
+    [LoggerMessage(Level = LogLevel.Information, Message = "Screen capture {Path}")]
+    public static partial void LogCaptureWritten(this ILogger logger, string path);
+
     [LoggerMessage(Level = LogLevel.Information, Message = "Wrote {Path} ({Width} x {Height}) after {Frames} frames")]
     public static partial void LogScreenshotWritten(this ILogger logger, string path, int width, int height, int frames);
 }

@@ -19,6 +19,9 @@ public sealed class HostOptions
     /// <summary>The gamepad rumble behind the game's haptic pulses; the host ends each pulse on time.</summary>
     public GamePadHaptics Haptics { get; init; } = new();
 
+    /// <summary>Where the game's own screen captures go (<see cref="Tolvane.Engine.Platform.ScreenCapture"/>).</summary>
+    public string CaptureFolder { get; init; } = Path.Combine(Tolvane.Engine.Preferences.UserFolders.Data, "Screenshots");
+
     /// <summary>Render this many frames offscreen, write a PNG and quit; null: play in the window.</summary>
     public OffscreenCapture? Capture { get; init; }
 }

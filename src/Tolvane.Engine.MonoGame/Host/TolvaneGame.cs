@@ -6,6 +6,7 @@ using Microsoft.Xna.Framework.Input;
 using Tolvane.Engine.MonoGame.Input;
 using Tolvane.Engine.MonoGame.Rendering;
 using Tolvane.Engine.MonoGame.UI;
+using Tolvane.Engine.Platform;
 using Tolvane.Engine.UI;
 using NVector2 = System.Numerics.Vector2;
 using XnaGameTime = Microsoft.Xna.Framework.GameTime;
@@ -159,6 +160,7 @@ public sealed class TolvaneGame : Game
         _interface!.Draw(EventSystem.Of(_world), _sceneView?.Projection(_world, new NVector2(whole.Width, whole.Height)), _clock.Elapsed.TotalSeconds);
         _sceneView?.DrawOverInterface(_world, whole);
         GraphicsDevice.SetRenderTarget(null);
+        WriteRequestedCaptures(target);
 
         if (_options.Capture is { } capture)
         {
@@ -212,6 +214,24 @@ public sealed class TolvaneGame : Game
         {
             _log.LogError(e, "Cannot write the screenshot {Path}", capture.OutputPath);
             ExitCode = 1;
+        }
+    }
+
+    private void WriteRequestedCaptures(RenderTarget2D target)
+    {
+        var captures = ScreenCapture.Of(_world);
+        while (captures.TryTake(out var name))
+        {
+            var path = Path.Combine(_options.CaptureFolder, name);
+            try
+            {
+                RenderTargetCapture.SavePng(target, path);
+                _log.LogCaptureWritten(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.LogError(e, "Cannot write the screen capture {Path}", path);
+            }
         }
     }
 
