@@ -1,7 +1,7 @@
 using Tolvane.Engine.Hosting;
 using Tolvane.Engine.Platform;
 
-namespace Tolvane.Engine.Tests.UI;
+namespace Tolvane.Engine.Tests.Platform;
 
 public class ScreenCaptureTests
 {
