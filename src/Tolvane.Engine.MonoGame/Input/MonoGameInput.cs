@@ -18,9 +18,10 @@ public sealed class MonoGameInput
     private const int Pad = 2;
 
     private readonly bool[] _primarySources = new bool[3];
-    private readonly List<SdlMouseButtons.ButtonEvent> _buttonEvents = [];
+    private readonly List<SdlInputEvents.ButtonEvent> _buttonEvents = [];
     private readonly Queue<(Key Key, bool Down)> _keyEvents = new();
-    private SdlMouseButtons? _sdl;
+    private readonly List<bool> _keypadEnter = [];
+    private SdlInputEvents? _sdl;
     private bool _sdlTried;
     private bool _primaryHeld;
     private bool _secondaryHeld;
@@ -42,7 +43,7 @@ public sealed class MonoGameInput
         if (!_sdlTried)
         {
             _sdlTried = true;
-            _sdl = SdlMouseButtons.TryInstall();
+            _sdl = SdlInputEvents.TryInstall();
         }
 
         var mouse = Mouse.GetState();
@@ -101,6 +102,7 @@ public sealed class MonoGameInput
     public void Discard()
     {
         _sdl?.Drain(_buttonEvents);
+        _sdl?.DrainKeypadEnter(_keypadEnter);
         _buttonEvents.Clear();
         _keyEvents.Clear();
     }
@@ -148,6 +150,15 @@ public sealed class MonoGameInput
 
     private void FeedKeys(InputState input)
     {
+        if (_sdl is { } sdl)
+        {
+            sdl.DrainKeypadEnter(_keypadEnter);
+            foreach (var down in _keypadEnter)
+            {
+                _keyEvents.Enqueue((Key.KeypadEnter, down));
+            }
+        }
+
         while (_keyEvents.TryDequeue(out var e))
         {
             if (e.Down)

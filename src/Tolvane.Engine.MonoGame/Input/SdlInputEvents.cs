@@ -5,23 +5,28 @@ namespace Tolvane.Engine.MonoGame.Input;
 /// <summary>
 /// Mouse button presses and releases as SDL delivers them. MonoGame only offers the buttons'
 /// state once a frame, so a quick tap (a touchpad's tap-to-click) that goes down and up between
-/// two frames would be lost; an SDL event watch sees both. When SDL's library cannot be reached
+/// two frames would be lost; an SDL event watch sees both. It also tells the keypad's Enter from
+/// the main one, which MonoGame reports as the same key. When SDL's library cannot be reached
 /// the host falls back to the once-a-frame state.
 /// </summary>
-internal sealed class SdlMouseButtons
+internal sealed class SdlInputEvents
 {
     private const int MouseButtonDown = 0x401;
     private const int MouseButtonUp = 0x402;
+    private const int KeyDown = 0x300;
+    private const int KeyUp = 0x301;
+    private const int KeypadEnterScancode = 88;
     private const uint TouchMouseId = uint.MaxValue;
 
     // Kept in a field: SDL holds a pointer to it for the life of the process.
     private static EventWatch? _watch;
-    private static SdlMouseButtons? _instance;
+    private static SdlInputEvents? _instance;
 
     private readonly Lock _lock = new();
     private readonly Queue<ButtonEvent> _events = new();
+    private readonly Queue<bool> _keypadEnter = new();
 
-    private SdlMouseButtons()
+    private SdlInputEvents()
     {
     }
 
@@ -35,7 +40,7 @@ internal sealed class SdlMouseButtons
     public readonly record struct ButtonEvent(int Button, bool Down, int X, int Y);
 
     /// <summary>Watches SDL's events from now on, or returns null when SDL cannot be found.</summary>
-    public static SdlMouseButtons? TryInstall()
+    public static SdlInputEvents? TryInstall()
     {
         if (_instance is not null)
         {
@@ -47,7 +52,7 @@ internal sealed class SdlMouseButtons
             return null;
         }
 
-        var instance = new SdlMouseButtons();
+        var instance = new SdlInputEvents();
         _watch = instance.OnEvent;
         Marshal.GetDelegateForFunctionPointer<AddEventWatchFn>(add)(_watch, IntPtr.Zero);
         _instance = instance;
@@ -67,6 +72,19 @@ internal sealed class SdlMouseButtons
         }
     }
 
+    /// <summary>Moves the keypad Enter presses (true) and releases (false) since the last call into <paramref name="output"/>.</summary>
+    public void DrainKeypadEnter(List<bool> output)
+    {
+        output.Clear();
+        lock (_lock)
+        {
+            while (_keypadEnter.TryDequeue(out var down))
+            {
+                output.Add(down);
+            }
+        }
+    }
+
     private static bool TryLoadSdl(out IntPtr handle)
     {
         // The copy MonoGame ships beside the program is the one it already loaded.
@@ -80,6 +98,20 @@ internal sealed class SdlMouseButtons
     private int OnEvent(IntPtr userData, IntPtr sdlEvent)
     {
         var type = Marshal.ReadInt32(sdlEvent, 0);
+        if (type is KeyDown or KeyUp)
+        {
+            // SDL_KeyboardEvent: type, timestamp, windowID (u32 each), state, repeat, 2 × padding (u8 each), then the scancode (s32).
+            if (Marshal.ReadInt32(sdlEvent, 16) == KeypadEnterScancode && Marshal.ReadByte(sdlEvent, 13) == 0)
+            {
+                lock (_lock)
+                {
+                    _keypadEnter.Enqueue(type == KeyDown);
+                }
+            }
+
+            return 1;
+        }
+
         if (type is not (MouseButtonDown or MouseButtonUp))
         {
             return 1;
