@@ -13,6 +13,7 @@ public sealed class Button : Selectable
             return false;
         }
 
+        EventSystem.Of(World).SetSelected(SceneObject);
         OnClick.Invoke();
         return true;
     }

@@ -35,6 +35,14 @@ public sealed class EventSystem
 
     public InputField? FocusedField { get; private set; }
 
+    /// <summary>
+    /// The widget the pointer last went down on (null after a press on nothing that can be used).
+    /// A handler shared by many buttons reads which one it serves from here, by its name.
+    /// </summary>
+    public SceneObject? CurrentSelected { get; private set; }
+
+    public void SetSelected(SceneObject? selected) => CurrentSelected = selected;
+
     /// <summary>Root canvases in drawing order: world space first, then by sorting order, then in the order they appeared.</summary>
     public IReadOnlyList<Canvas> Canvases
     {
@@ -199,6 +207,11 @@ public sealed class EventSystem
             if (under is not null && under.IsInteractableInHierarchy)
             {
                 _pressed = under;
+                CurrentSelected = under.SceneObject;
+            }
+            else
+            {
+                CurrentSelected = null;
             }
 
             if (under is not InputField)

@@ -29,6 +29,24 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void A_handler_shared_by_several_buttons_learns_which_one_was_pressed()
+    {
+        using var ui = new UiFixture();
+        var pressed = new List<string>();
+        void SelectCountry() => pressed.Add(ui.Events.CurrentSelected!.Name);
+        ui.AddButton(ui.Canvas, "0", new Vector2(-200, 0), new Vector2(100, 100), SelectCountry);
+        var other = ui.AddButton(ui.Canvas, "Other", new Vector2(200, 0), new Vector2(100, 100), SelectCountry);
+        ui.Frame();
+
+        ui.Click(ui.Pixel(-200, 0));
+        Assert.True(other.Press());
+        ui.Click(ui.Pixel(0, 500));
+
+        Assert.Equal(["0", "Other"], pressed);
+        Assert.Null(ui.Events.CurrentSelected);
+    }
+
+    [Fact]
     public void The_topmost_widget_takes_the_pointer()
     {
         using var ui = new UiFixture();
