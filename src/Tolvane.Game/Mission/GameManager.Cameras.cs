@@ -1,6 +1,7 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Tolvane.Engine;
+using Tolvane.Engine.Rendering;
 
 namespace Tolvane.Game.Mission;
 
@@ -8,11 +9,11 @@ namespace Tolvane.Game.Mission;
 public partial class GameManager
 {
     public SceneObject? camera_holder;
-    public SceneObject? MainCamera;
-    public SceneObject? FrontCamera;
-    public SceneObject? BackCamera;
-    public SceneObject? BossCamera;
-    public SceneObject? ZoomCamera;
+    public Camera? MainCamera;
+    public Camera? FrontCamera;
+    public Camera? BackCamera;
+    public Camera? BossCamera;
+    public Camera? ZoomCamera;
 
     private float camera_z_offset;
 
@@ -23,6 +24,6 @@ public partial class GameManager
         return camera_holder?.Transform.Position ?? Vector3.Zero;
     }
 
-    public void AcitvateCamera(SceneObject? cam) =>
+    public void AcitvateCamera(Camera? cam) =>
         World.Log.LogDebug("GameManager.AcitvateCamera {Camera}: camera switch not built yet", cam?.Name ?? "none");
 }
