@@ -185,6 +185,20 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
             }
         }
 
+        public bool Loop
+        {
+            get => _loop;
+            set
+            {
+                _loop = value;
+                if (_instance is { } i)
+                {
+                    // OpenAL takes the looping flag on a playing source; the clip then ends after this pass.
+                    owner.Guard(() => i.IsLooped = value);
+                }
+            }
+        }
+
         public void Play(AudioClip clip, bool loop)
         {
             StopMain();

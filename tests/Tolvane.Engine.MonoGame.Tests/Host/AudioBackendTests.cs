@@ -35,6 +35,8 @@ public class AudioBackendTests
         music.Play(Tone("theme", 0.2, channels: 2), loop: true);
         music.PlayOneShot(click, 1f);
         Assert.True(music.IsPlaying);
+        music.Loop = false; // the player turned looping off mid-song
+        Assert.False(music.Loop);
 
         music.Stop();
         Assert.False(music.IsPlaying);
