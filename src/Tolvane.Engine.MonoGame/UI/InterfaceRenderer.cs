@@ -173,6 +173,7 @@ public sealed class InterfaceRenderer : IDisposable
         var unitX = widthPixels > 0 ? alongX / widthPixels : NVector2.UnitX;
         var unitY = alongY / heightPixels;
         var rotation = MathF.Atan2(unitX.Y, unitX.X);
+        var upright = MathF.Abs(rotation) < 1e-4f;
         var lines = _layouts.Get(label, font, pixelSize, new NVector2(widthPixels, heightPixels));
         var text = label.text ?? string.Empty;
         foreach (var line in lines)
@@ -183,6 +184,12 @@ public sealed class InterfaceRenderer : IDisposable
             }
 
             var at = topLeft + (unitX * line.Position.X) + (unitY * line.Position.Y);
+            if (upright)
+            {
+                // Glyphs on whole pixels stay sharp; a turned label cannot line up with the grid anyway.
+                at = new NVector2(MathF.Round(at.X), MathF.Round(at.Y));
+            }
+
             font.DrawText(_batch, new StringSegment(text, line.Start, line.Length), ToXna(at), color, rotation);
         }
 
