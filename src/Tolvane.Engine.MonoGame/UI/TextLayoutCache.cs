@@ -11,6 +11,7 @@ namespace Tolvane.Engine.MonoGame.UI;
 internal sealed class TextLayoutCache
 {
     private readonly ConditionalWeakTable<Text, Entry> _entries = [];
+    private readonly Dictionary<SpriteFontBase, FontMeasure> _measures = new(ReferenceEqualityComparer.Instance);
 
     public List<TextLine> Get(Text label, SpriteFontBase font, float pixelSize, System.Numerics.Vector2 box)
     {
@@ -26,7 +27,13 @@ internal sealed class TextLayoutCache
             entry.Alignment = label.Alignment;
             entry.Wrap = label.Wrap;
             entry.LineSpacing = label.LineSpacing;
-            TextLayout.Layout(label.text ?? string.Empty, box1, label.Alignment, label.Wrap, label.LineSpacing, new FontMeasure(font), entry.Lines);
+            if (!_measures.TryGetValue(font, out var measure))
+            {
+                measure = new FontMeasure(font);
+                _measures[font] = measure;
+            }
+
+            TextLayout.Layout(label.text ?? string.Empty, box1, label.Alignment, label.Wrap, label.LineSpacing, measure, entry.Lines);
         }
 
         return entry.Lines;

@@ -21,23 +21,23 @@ public static class TextLayout
 {
     public static void Layout(string text, Vector2 box, TextAlignment alignment, bool wrap, float lineSpacing, ITextMeasure measure, List<TextLine> lines)
     {
+        // First the line breaks, then each line's width and place; the list is the caller's, reused.
         lines.Clear();
-        var ranges = BreakLines(text, wrap ? box.X : float.PositiveInfinity, measure);
+        BreakLines(text, wrap ? box.X : float.PositiveInfinity, measure, lines);
         var lineHeight = measure.LineHeight * lineSpacing;
-        var blockHeight = (lineHeight * (ranges.Count - 1)) + measure.LineHeight;
+        var blockHeight = (lineHeight * (lines.Count - 1)) + measure.LineHeight;
         var top = (box.Y - blockHeight) * alignment.Vertical();
         var h = alignment.Horizontal();
-        for (var i = 0; i < ranges.Count; i++)
+        for (var i = 0; i < lines.Count; i++)
         {
-            var (start, length) = ranges[i];
-            var width = measure.Width(text.AsSpan(start, length));
-            lines.Add(new TextLine(start, length, new Vector2((box.X - width) * h, top + (i * lineHeight)), width));
+            var line = lines[i];
+            var width = measure.Width(text.AsSpan(line.Start, line.Length));
+            lines[i] = line with { Position = new Vector2((box.X - width) * h, top + (i * lineHeight)), Width = width };
         }
     }
 
-    private static List<(int Start, int Length)> BreakLines(string text, float maxWidth, ITextMeasure measure)
+    private static void BreakLines(string text, float maxWidth, ITextMeasure measure, List<TextLine> result)
     {
-        var result = new List<(int, int)>();
         var paragraphStart = 0;
         while (true)
         {
@@ -47,21 +47,21 @@ public static class TextLayout
             BreakParagraph(text, paragraphStart, paragraphEnd, maxWidth, measure, result);
             if (newline < 0)
             {
-                return result;
+                return;
             }
 
             paragraphStart = newline + 1;
         }
     }
 
-    private static void BreakParagraph(string text, int start, int end, float maxWidth, ITextMeasure measure, List<(int, int)> result)
+    private static void BreakParagraph(string text, int start, int end, float maxWidth, ITextMeasure measure, List<TextLine> result)
     {
         var lineStart = start;
         while (true)
         {
             if (measure.Width(text.AsSpan(lineStart, end - lineStart)) <= maxWidth)
             {
-                result.Add((lineStart, end - lineStart));
+                result.Add(new TextLine(lineStart, end - lineStart, Vector2.Zero, 0));
                 return;
             }
 
@@ -87,7 +87,7 @@ public static class TextLayout
                 breakAt = text.IndexOf(' ', lineStart + 1, end - lineStart - 1);
                 if (breakAt < 0)
                 {
-                    result.Add((lineStart, end - lineStart));
+                    result.Add(new TextLine(lineStart, end - lineStart, Vector2.Zero, 0));
                     return;
                 }
             }
@@ -98,7 +98,7 @@ public static class TextLayout
                 lineEnd--;
             }
 
-            result.Add((lineStart, lineEnd - lineStart));
+            result.Add(new TextLine(lineStart, lineEnd - lineStart, Vector2.Zero, 0));
             lineStart = breakAt + 1;
             while (lineStart < end && text[lineStart] == ' ')
             {
