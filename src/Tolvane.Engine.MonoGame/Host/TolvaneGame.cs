@@ -116,6 +116,7 @@ public sealed class TolvaneGame : Game
         _fonts?.Dispose();
         _present?.Dispose();
         _gameTarget?.Dispose();
+        _input.Dispose();
         base.UnloadContent();
     }
 

@@ -11,7 +11,7 @@ namespace Tolvane.Engine.MonoGame.Input;
 /// key changes become key downs and ups. Positions arrive in window pixels and are mapped into
 /// the game area by the host's letterbox.
 /// </summary>
-public sealed class MonoGameInput
+public sealed class MonoGameInput : IDisposable
 {
     private const int Mouse0 = 0;
     private const int Touch = 1;
@@ -96,6 +96,13 @@ public sealed class MonoGameInput
         _primarySources[Pad] = pad.IsConnected && pad.Buttons.A == ButtonState.Pressed;
         EmitPrimary(input);
         FeedKeys(input);
+    }
+
+    public void Dispose()
+    {
+        _sdl?.Uninstall();
+        _sdl = null;
+        _sdlTried = false;
     }
 
     /// <summary>While the game is paused in the background: drop what happened so nothing fires on return.</summary>

@@ -25,6 +25,7 @@ internal sealed class SdlInputEvents
     private readonly Lock _lock = new();
     private readonly Queue<ButtonEvent> _events = new();
     private readonly Queue<bool> _keypadEnter = new();
+    private IntPtr _remove;
 
     private SdlInputEvents()
     {
@@ -34,12 +35,12 @@ internal sealed class SdlInputEvents
     private delegate int EventWatch(IntPtr userData, IntPtr sdlEvent);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate void AddEventWatchFn(EventWatch filter, IntPtr userData);
+    private delegate void EventWatchFn(EventWatch filter, IntPtr userData);
 
     /// <summary>Left is 0 (primary), right is 1 (secondary), as in the engine's input.</summary>
     public readonly record struct ButtonEvent(int Button, bool Down, int X, int Y);
 
-    /// <summary>Watches SDL's events from now on, or returns null when SDL cannot be found.</summary>
+    /// <summary>Watches SDL's events from now on, or returns null when SDL cannot be found. One watch at a time.</summary>
     public static SdlInputEvents? TryInstall()
     {
         if (_instance is not null)
@@ -47,16 +48,30 @@ internal sealed class SdlInputEvents
             return _instance;
         }
 
-        if (!TryLoadSdl(out var sdl) || !NativeLibrary.TryGetExport(sdl, "SDL_AddEventWatch", out var add))
+        if (!TryLoadSdl(out var sdl)
+            || !NativeLibrary.TryGetExport(sdl, "SDL_AddEventWatch", out var add)
+            || !NativeLibrary.TryGetExport(sdl, "SDL_DelEventWatch", out var remove))
         {
             return null;
         }
 
-        var instance = new SdlInputEvents();
+        var instance = new SdlInputEvents { _remove = remove };
         _watch = instance.OnEvent;
-        Marshal.GetDelegateForFunctionPointer<AddEventWatchFn>(add)(_watch, IntPtr.Zero);
+        Marshal.GetDelegateForFunctionPointer<EventWatchFn>(add)(_watch, IntPtr.Zero);
         _instance = instance;
         return instance;
+    }
+
+    /// <summary>Stops watching (the window closes); a later game in the same process installs afresh.</summary>
+    public void Uninstall()
+    {
+        if (_instance != this || _watch is null)
+        {
+            return;
+        }
+
+        Marshal.GetDelegateForFunctionPointer<EventWatchFn>(_remove)(_watch, IntPtr.Zero);
+        _instance = null;
     }
 
     /// <summary>Moves the button events since the last call into <paramref name="output"/>, oldest first.</summary>
