@@ -1,5 +1,5 @@
-using Tolvane.Engine;
 using System.Numerics;
+using Tolvane.Engine;
 
 namespace Tolvane.Game.Agent;
 

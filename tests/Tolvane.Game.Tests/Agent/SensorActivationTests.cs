@@ -259,6 +259,17 @@ public class SensorActivationTests
         Assert.True(scene.Game.game_over);
     }
 
+    [Theory]
+    [InlineData(2, false, 1)]
+    [InlineData(1, true, 0)]
+    [InlineData(0, true, 0)]
+    public void Each_kill_counts_down_the_enemies_of_the_sensor_until_none_is_left(int enemies, bool done, int left)
+    {
+        var sensor = new Sensor { enemies = enemies };
+        Assert.Equal(done, sensor.KillEnemy());
+        Assert.Equal(left, sensor.enemies);
+    }
+
     private static void Suspend(PlayerManager agent, string how, bool on)
     {
         switch (how)
