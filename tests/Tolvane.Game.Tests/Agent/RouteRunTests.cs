@@ -29,6 +29,24 @@ public class RouteRunTests
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
+    /// <summary>Levels 3 and 67 jump, wall-jump, jump back and slide: every way a frame can carry the agent past a sensor.</summary>
+    [Theory]
+    [InlineData(3, 12)]
+    [InlineData(3, 20)]
+    [InlineData(3, 45)]
+    [InlineData(3, 144)]
+    [InlineData(67, 12)]
+    [InlineData(67, 20)]
+    [InlineData(67, 45)]
+    [InlineData(67, 144)]
+    public void A_route_of_jumps_is_run_through_at_any_frame_rate(int level, double frameRate)
+    {
+        var run = MissionSimulator.Run(new SimulationOptions(level, Seconds: 120, FrameRate: frameRate));
+        Assert.Equal(MissionSimulation.Won, run.Result);
+        Assert.Equal(0, run.Stuck);
+        Assert.Equal(Enumerable.Range(0, run.RouteSensors), run.Sensors.Select(s => s.Index));
+    }
+
     [Fact]
     public void The_same_level_and_frame_rate_give_the_same_record()
     {
