@@ -66,13 +66,13 @@ internal static class AvatarLooks
         .Band(Spine2, 0.745f, 0.25f, 0.165f, Wardrobe.Gilt, 0.02f)
         .Shoes(Night).Scarf(Night).GoldMask();
 
-    /// <summary>Bedouin: a camel robe under a dark cloak, a sand headcloth wound tight, a grey beard and a leather strap.</summary>
+    /// <summary>Bedouin: a camel robe under a dark cloak, a brown headcloth with a pale cord wound round it, a grey beard and a leather strap.</summary>
     private static void Bedwen(AvatarBody b) => b
         .Head(Brown, GreyHair).Robe(Color.FromHex("#C2955F")).Sandals(Brown, Leather)
         .Cloak(Color.FromHex("#5A3A22"), Color.FromHex("#C9A26A"), hem: 0.14f)
         .Box(Spine2, new(0.0f, 0.67f, 0.0f), new(0.05f, 0.32f, 0.18f), Leather, new Vector3(0, 0, 38))
-        .Headcloth(Color.FromHex("#D8C09A"))
-        .Frustum(Bones.Head, new(0, 0.955f, -0.012f), 0.136f, 0.134f, 0.04f, Color.FromHex("#B89B72"), new Vector3(0, 0, 6), segments: 9)
+        .Headcloth(Color.FromHex("#8A5A34"))
+        .Frustum(Bones.Head, new(0, 0.95f, -0.012f), 0.137f, 0.135f, 0.045f, Color.FromHex("#E3CFA8"), new Vector3(0, 0, 7), segments: 9)
         .Moustache(GreyHair, 0.08f).Beard(GreyHair, 0.08f);
 
     /// <summary>A pale dishdasha with its neck tassel, the bright massar turban and the silver khanjar at the belt.</summary>
@@ -139,7 +139,7 @@ internal static class AvatarLooks
         .Head(Dark, BlackHair).Robe(Snow, flare: 0.18f).Sandals(Dark, Leather)
         .Box(Spine2, new(0, 0.7f, 0.01f), new(0.3f, 0.06f, 0.18f), Color.FromHex("#E8E2D4"), new Vector3(0, 0, -30))
         .Turban(Snow, 1.25f)
-        .Beard(GreyHair, 0.035f);
+        .Moustache(BlackHair).Beard(BlackHair, 0.03f, full: false);
 
     /// <summary>Jeans, a green T-shirt and white trainers, the black-and-white keffiyeh over the head and across the face.</summary>
     private static void Palestinian(AvatarBody b)

@@ -16,6 +16,7 @@ public static class AgentRig
 {
     public const string CharacterName = "character";
     public const string AvatarHolderName = "avatar_holder";
+    public const string FacingName = "character_holder";
 
     /// <summary>Where the avatar holder sits on the rig: the loaded model is put 0.8 below it, feet on the ground.</summary>
     public static readonly Vector3 AvatarHolderPosition = new(0f, 0.8f, 0f);
