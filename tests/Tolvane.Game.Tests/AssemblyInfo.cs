@@ -1,2 +1,2 @@
-// The game's managers are static singletons, so game tests take turns.
+// Game managers publish themselves in static fields, so tests that create them must not overlap.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
