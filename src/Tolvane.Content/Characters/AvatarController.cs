@@ -46,7 +46,7 @@ public static class AvatarController
         {
             // Every trigger restarts its move even when it is already playing: a trigger the
             // layer refused would stay set and cut the next move short.
-            b.AnyState(name, trigger: name, duration: name is "jump" or "jump_back" or "wall_jump" or "sprint_fly" ? 0.06f : name == "sleep" ? 0.4f : 0.12f);
+            b.AnyState(name, trigger: name, duration: FadeInto(name));
         }
 
         b.Transition("roll", "run", exitTime: 1f, duration: 0.12f);
@@ -83,6 +83,14 @@ public static class AvatarController
 
         return b.Build();
     }
+
+    /// <summary>Take-offs snap in; settling down (falling asleep, standing up from sleep, stopping) takes its time.</summary>
+    private static float FadeInto(string state) => state switch
+    {
+        "jump" or "jump_back" or "wall_jump" or "sprint_fly" => 0.06f,
+        "sleep" or "idle" or "idle_straight" => 0.4f,
+        _ => 0.12f,
+    };
 
     private static IEnumerable<(string Name, AnimationClip Clip)> BaseClips()
     {
