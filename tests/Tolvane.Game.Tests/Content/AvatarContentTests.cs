@@ -184,6 +184,49 @@ public sealed class AvatarContentTests
     }
 
     [Fact]
+    public void An_avatar_loaded_the_way_the_agent_loads_it_stands_on_the_ground_facing_the_run()
+    {
+        using var host = new HeadlessHost();
+        var root = host.World.Add(new SceneObject("Player"));
+        var parts = AgentParts.Build(root);
+        var model = host.World.Instantiate(CharacterContent.BuildAvatar("Omani")!, parts.AvatarHolder.Transform);
+        model.Transform.LocalPosition = new Vector3(0, -0.8f, 0);
+        model.Transform.LocalScale = new Vector3(2f);
+        model.Transform.LocalEulerAngles = new Vector3(0, 90f, 0);
+        host.StepFrames(3, 1 / 60.0);
+
+        var bounds = model.GetComponentsInChildren<MeshRenderer>().Select(r => r.WorldBounds).ToList();
+        Assert.InRange(bounds.Min(b => b.Min.Y), -0.04f, 0.04f);
+        Assert.InRange(bounds.Max(b => b.Max.Y), 0.9f, 1.12f);
+
+        // The face is on the side the agent runs to (+x).
+        var head = model.Transform.FindDeep("Bip001 Head")!;
+        Assert.True(head.Forward.X > 0.95f, $"the head looks along {head.Forward}");
+    }
+
+    [Fact]
+    public void The_agents_parts_carry_the_names_its_controller_looks_for()
+    {
+        var root = new SceneObject("Player");
+        var parts = AgentParts.Build(root);
+        Assert.Equal("character_holder", parts.CharacterHolder.Name);
+        Assert.Equal("character", parts.Character.Name);
+        Assert.Equal("avatar_holder", parts.AvatarHolder.Name);
+        Assert.Equal("ray_holder", parts.RayHolder.Name);
+        Assert.Equal("ray", parts.Ray.SceneObject.Name);
+        Assert.Same(parts.CharacterHolder.Transform, parts.Character.Transform.Parent);
+        Assert.Same(parts.CharacterHolder.Transform, parts.RayHolder.Transform.Parent);
+        var names = root.SelfAndDescendants().Select(o => o.Name).ToList();
+        foreach (var effect in new[] { "trail", "particles_run_smoke", "particles_landing_smoke", "player_sleeping", "player_smoke_death", "ray_particles", "ray_particles_blur" })
+        {
+            Assert.Equal(1, names.Count(n => n == effect));
+        }
+
+        Assert.False(parts.Trail.Emitting);
+        Assert.False(parts.SmokeDeath.PlayOnStart);
+    }
+
+    [Fact]
     public void Camera_rig_holds_every_named_camera_and_state()
     {
         var holder = CameraRigContent.BuildCameraRig();
