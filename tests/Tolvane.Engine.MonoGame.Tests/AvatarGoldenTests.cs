@@ -77,11 +77,11 @@ public sealed class AvatarGoldenTests(GraphicsFixture graphics)
     {
         var root = world.Add(new SceneObject("Agent " + avatar));
         root.Transform.Position = at;
-        var facing = new SceneObject(AgentRig.FacingName);
-        facing.Transform.SetParent(root.Transform, false);
-        var rig = AgentRig.BuildRigCharacter();
-        rig.Transform.SetParent(facing.Transform, false);
-        var holder = rig.Transform.Find(AgentRig.AvatarHolderName)!;
+        var parts = AgentParts.Build(root);
+        parts.RayHolder.SetActive(false);
+        parts.Sleeping.SetActive(false);
+        var rig = parts.Character;
+        var holder = parts.AvatarHolder.Transform;
         var model = world.Instantiate(CharacterContent.BuildAvatar(avatar)!, holder);
         model.Transform.LocalPosition = new Vector3(0, -0.8f, 0);
         model.Transform.LocalScale = new Vector3(2f);

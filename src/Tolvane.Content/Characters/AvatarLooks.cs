@@ -66,20 +66,20 @@ internal static class AvatarLooks
         .Band(Spine2, 0.745f, 0.25f, 0.165f, Wardrobe.Gilt, 0.02f)
         .Shoes(Night).Scarf(Night).GoldMask();
 
-    /// <summary>Bedouin: a camel robe under a dark cloak, a brown headcloth with a pale cord wound round it, a grey beard and a leather strap.</summary>
+    /// <summary>Bedouin: a camel robe under a dark cloak, a rust-red headcloth with a dark cord wound round the crown, a grey beard and a leather strap.</summary>
     private static void Bedwen(AvatarBody b) => b
         .Head(Brown, GreyHair).Robe(Color.FromHex("#C2955F")).Sandals(Brown, Leather)
         .Cloak(Color.FromHex("#5A3A22"), Color.FromHex("#C9A26A"), hem: 0.14f)
         .Box(Spine2, new(0.0f, 0.67f, 0.0f), new(0.05f, 0.32f, 0.18f), Leather, new Vector3(0, 0, 38))
-        .Headcloth(Color.FromHex("#8A5A34"))
-        .Frustum(Bones.Head, new(0, 0.95f, -0.012f), 0.137f, 0.135f, 0.045f, Color.FromHex("#E3CFA8"), new Vector3(0, 0, 7), segments: 9)
+        .Headcloth(Color.FromHex("#9A4431"))
+        .Frustum(Bones.Head, new(0, 0.975f, -0.02f), 0.13f, 0.125f, 0.035f, Color.FromHex("#3B2A1E"), new Vector3(-6, 0, 5), segments: 9)
         .Moustache(GreyHair, 0.08f).Beard(GreyHair, 0.08f);
 
     /// <summary>A pale dishdasha with its neck tassel, the bright massar turban and the silver khanjar at the belt.</summary>
     private static void Omani(AvatarBody b) => b
         .Head(Brown, BlackHair).Robe(Color.FromHex("#ECE4F0")).Sandals(Brown, Leather)
         .Box(Spine2, new(0, 0.69f, 0.085f), new(0.018f, 0.11f, 0.016f), Color.FromHex("#B99FC9"))
-        .Belt(Silver).Khanjar(Silver)
+        .Belt(Silver, 0.52f, girth: 1.2f).Khanjar(Silver)
         .Turban(Color.White, 1.05f, AvatarMaterials.Massar, tail: true)
         .Moustache(BlackHair).Beard(BlackHair, 0.045f);
 

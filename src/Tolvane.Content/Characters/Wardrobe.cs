@@ -114,14 +114,15 @@ internal static class Wardrobe
         return b;
     }
 
-    public static AvatarBody Belt(this AvatarBody b, Color color, float y = 0.51f) =>
-        b.Box(Pelvis, new(0, y, 0), new(0.255f, 0.035f, 0.165f), color);
+    /// <summary>A belt at <paramref name="y"/>; <paramref name="girth"/> widens it to sit over a robe's skirt.</summary>
+    public static AvatarBody Belt(this AvatarBody b, Color color, float y = 0.51f, float girth = 1f) =>
+        b.Box(Pelvis, new(0, y, 0), new(0.255f * girth, 0.035f, 0.165f * girth), color);
 
     /// <summary>The Omani khanjar: a silver sheath curving up in front of the belt.</summary>
     public static AvatarBody Khanjar(this AvatarBody b, Color metal) =>
-        b.Box(Pelvis, new(0, 0.47f, 0.09f), new(0.035f, 0.09f, 0.02f), metal)
-            .Box(Pelvis, new(0.025f, 0.41f, 0.09f), new(0.06f, 0.03f, 0.02f), metal, new Vector3(0, 0, 35))
-            .Box(Pelvis, new(0, 0.525f, 0.092f), new(0.06f, 0.025f, 0.022f), Gold);
+        b.Box(Pelvis, new(0, 0.46f, 0.135f), new(0.04f, 0.1f, 0.025f), metal)
+            .Box(Pelvis, new(0.03f, 0.4f, 0.135f), new(0.07f, 0.035f, 0.025f), metal, new Vector3(0, 0, 35))
+            .Box(Pelvis, new(0, 0.53f, 0.137f), new(0.065f, 0.03f, 0.026f), Gold);
 
     // ---- faces ----
 

@@ -144,7 +144,7 @@ public static class AgentEffects
         sparks.EmissionRate = blur ? 8f : 18f;
         sparks.StartSpeed = new FloatRange(3.6f, 4.2f);
         sparks.StartLifetime = RayLength / 4f;
-        sparks.StartSize = blur ? new FloatRange(0.14f, 0.22f) : new FloatRange(0.04f, 0.07f);
+        sparks.StartSize = blur ? new FloatRange(0.16f, 0.26f) : new FloatRange(0.07f, 0.11f);
         sparks.StartColor = Color.FromHex(blur ? "#FF7A5C" : "#FF4A30").WithAlpha(blur ? 0.45f : 1f);
         sparks.ColorOverLifetime = new ColorOverLife(Color.White, Color.White.WithAlpha(0.1f));
         sparks.RandomSeed = blur ? 26u : 25u;

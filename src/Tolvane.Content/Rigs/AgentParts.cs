@@ -18,7 +18,8 @@ public sealed record AgentParts(
     ParticleSystem LandingSmoke,
     SceneObject Sleeping,
     ParticleSystem SmokeDeath,
-    Material BurnedMaterial)
+    Material BurnedMaterial,
+    BlobShadow Shadow)
 {
     public const string RayHolderName = "ray_holder";
 
@@ -27,8 +28,8 @@ public sealed record AgentParts(
 
     /// <summary>
     /// Dresses <paramref name="root"/> (the agent's root, feet at its origin) with the facing node, the
-    /// rig and avatar holder, the aiming pivot with its line and sparks, and the effects. The root's
-    /// body, colliders and controller are the game's to add.
+    /// rig and avatar holder, the aiming pivot with its line and sparks, the effects and a soft shadow
+    /// on the floor below. The root's body, colliders and controller are the game's to add.
     /// </summary>
     public static AgentParts Build(SceneObject root)
     {
@@ -39,6 +40,9 @@ public sealed record AgentParts(
         var rayHolder = new SceneObject(RayHolderName);
         rayHolder.Transform.SetParent(facing.Transform, false);
         rayHolder.Transform.LocalPosition = RayHolderPosition;
+        var shadow = root.AddComponent<BlobShadow>();
+        shadow.Radius = 0.38f;
+        shadow.Opacity = 0.4f;
         return new AgentParts(
             facing,
             character,
@@ -52,6 +56,7 @@ public sealed record AgentParts(
             AgentEffects.AddLandingSmoke(root),
             AgentEffects.AddSleeping(root),
             AgentEffects.AddSmokeDeath(root),
-            AgentEffects.BurnedMaterial);
+            AgentEffects.BurnedMaterial,
+            shadow);
     }
 }
