@@ -7,9 +7,6 @@ public partial class DataManager : Component
 {
     public static DataManager? instance;
 
-    /// <summary>Whether a rewarded advertisement is ready to show; the ad network's events set it.</summary>
-    public bool reward_ad_loaded;
-
     protected override void OnCreated()
     {
         instance = this;

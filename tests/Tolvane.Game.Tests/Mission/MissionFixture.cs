@@ -150,6 +150,7 @@ internal sealed class MissionFixture : IDisposable
         var boss = Platform("Boss 1", PlatformType.Normal, "S_RUN", "S_RUN", "S_RUN");
         new SceneObject(GameManager.BossHolderName, boss.Transform).Transform.LocalPosition = new Vector3(3f, 1f, 0f);
         resources.Register(PlatformFolders.Boss + "/Boss 1", boss);
+        resources.Register(PlatformFolders.Minigame, Platform("Minigame", PlatformType.Normal, "S_RUN"));
     }
 
     /// <summary>A platform template four units long whose route sensors stand one unit apart on its floor.</summary>

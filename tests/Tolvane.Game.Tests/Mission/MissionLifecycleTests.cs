@@ -71,6 +71,20 @@ public sealed class MissionLifecycleTests
     }
 
     [Fact]
+    public void A_random_level_is_one_of_the_first_349_and_reloads_the_mission()
+    {
+        using var f = new MissionFixture(level: 350);
+        var game = f.LoadMission();
+        var loads = f.World.Scenes.LoadCount;
+
+        game.GoToRandomLevel();
+        f.Step();
+
+        Assert.InRange(f.Progress.level, 1, 349);
+        Assert.Equal(loads + 1, f.World.Scenes.LoadCount);
+    }
+
+    [Fact]
     public void Restart_leaves_slow_motion_and_reloads_after_its_delay()
     {
         using var f = new MissionFixture(level: 200);

@@ -141,4 +141,42 @@ public sealed class MissionStartTests
         Assert.Equal(energy - 1, agent.energy);
         Assert.Single(f.Host.LogLines.Messages, m => m.Contains("ACTION START MISSION", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_minigame_starts_with_a_hop_in_place_then_throwing_and_costs_energy_after_3_9_seconds()
+    {
+        using var f = new MissionFixture(level: 7);
+        var game = f.LoadMission();
+        var agent = f.Inventory.characters_list[f.Inventory.character_id];
+        var energy = agent.energy;
+        f.TimeManager.DoSlowmotion(1f);
+        f.TimeManager.StopSlowmotionImmediatly();
+
+        game.StartGameCall();
+        Assert.False(f.Logged("PlayerManager.StartMoving"));
+        Assert.True(f.Logged("PlayerManager.Jump"));
+        f.RunFor(0.85);
+        Assert.False(f.Logged("PlayerManager.StartShooting"));
+        f.RunFor(0.1);
+        Assert.True(f.Logged("PlayerManager.StartShooting after 0.15 s at factor 1"));
+        Assert.True(f.Logged("GameManager.GenerateEnemies"));
+
+        f.RunFor(2.9);
+        Assert.Equal(energy, agent.energy);
+        f.RunFor(0.1);
+        Assert.Equal(energy - 1, agent.energy);
+        Assert.True(f.Logged("ACTION START MISSION 7 MINIGAME"));
+    }
+
+    [Fact]
+    public void An_ordinary_mission_sets_the_agent_off_at_once()
+    {
+        using var f = new MissionFixture(level: 5);
+        var game = f.LoadMission();
+
+        game.StartGameCall();
+
+        Assert.True(f.Logged("PlayerManager.StartMoving"));
+        Assert.False(f.Logged("PlayerManager.Jump"));
+    }
 }
