@@ -2,15 +2,19 @@ using Tolvane.Engine;
 
 namespace Tolvane.Game.Services;
 
-/// <summary>The game's link to the outside world: web service, advertisements, push and the dictionary. Lives for the whole run.</summary>
+/// <summary>
+/// The long-lived manager of the game's global services: the web service, advertisements, push
+/// notifications, the dictionary and the global settings. Each duty lives in its own partial
+/// file (DataManager.Dictionary.cs, ...); this file holds what they share.
+/// </summary>
 public partial class DataManager : Component
 {
+    /// <summary>The one running DataManager, set when it is created; null before that.</summary>
     public static DataManager? instance;
 
     protected override void OnCreated()
     {
         instance = this;
-        World.DontDestroyOnLoad(SceneObject);
     }
 
     protected override void OnDestroyed()
@@ -19,5 +23,11 @@ public partial class DataManager : Component
         {
             instance = null;
         }
+    }
+
+    protected override void OnStarted()
+    {
+        InitDictionary();
+        language = World.Preferences.GetString(LanguagePreference, string.Empty);
     }
 }
