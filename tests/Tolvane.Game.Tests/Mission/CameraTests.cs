@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Engine;
+using Tolvane.Engine.Animation;
 using Tolvane.Engine.Rendering;
 using Tolvane.Game.Agent;
 using Tolvane.Game.Mission;
@@ -182,6 +183,38 @@ public sealed class CameraTests
         Assert.True(f.Agent.auto_start);
         Assert.False(f.Agent.automatic_playing);
         Assert.True(f.Agent.ray_particles.ActiveSelf);
+    }
+
+    [Fact]
+    public void Each_close_up_plays_one_of_the_three_zoom_shots_at_random()
+    {
+        using var f = new MissionFixture();
+        var game = f.LoadMission();
+        var zoom = game.ZoomCamera!.GetComponent<Animator>()!;
+        var shots = new HashSet<string?>();
+        var start = f.Host.Clock.UtcNow;
+        for (var ms = 0; ms < 200; ms++)
+        {
+            f.Host.Clock.UtcNow = start.AddMilliseconds(ms);
+            game.AcitvateCamera(ms % 2 == 0 ? game.ZoomCamera : game.BossCamera);
+            shots.Add(zoom.GetCurrentStateName());
+            zoom.Play("idle");
+        }
+
+        Assert.Equal(new HashSet<string?> { "camera_zoom_1", "camera_zoom_2", "camera_zoom_3" }, shots);
+    }
+
+    [Fact]
+    public void The_mission_start_sets_the_rigs_start_trigger()
+    {
+        using var f = new MissionFixture();
+        var game = f.LoadMission();
+        var rig = game.camera_holder!.GetComponent<Animator>()!;
+        Assert.False(rig.GetTrigger("start"));
+
+        game.StartGameCall();
+
+        Assert.True(rig.GetTrigger("start"));
     }
 
     [Fact]

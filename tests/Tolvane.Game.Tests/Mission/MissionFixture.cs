@@ -157,7 +157,7 @@ internal sealed class MissionFixture : IDisposable
     private static SceneObject Platform(string name, PlatformType type, params string[] sensorTags)
     {
         var root = new SceneObject(name);
-        root.AddComponent<Platform>().type = type;
+        root.AddComponent<Tolvane.Game.Level.Platform>().type = type;
         AddFloorAndSensors(root, sensorTags);
         return root;
     }
@@ -179,7 +179,7 @@ internal sealed class MissionFixture : IDisposable
     private static SceneObject FinishPlatform()
     {
         var root = new SceneObject("Finish");
-        root.AddComponent<Platform>();
+        root.AddComponent<Tolvane.Game.Level.Platform>();
         _ = new SceneObject("Prison", root.Transform);
         _ = new SceneObject("Prison Avatar Holder", root.Transform);
         _ = new SceneObject("Prison BG", root.Transform);
@@ -193,7 +193,13 @@ internal sealed class MissionFixture : IDisposable
         var obj = new SceneObject(name, rig.Transform);
         if (animated)
         {
-            obj.AddComponent<Animator>();
+            var states = new ControllerBuilder(name).Layer("Base").State("idle");
+            foreach (var state in new[] { "camera_back", "camera_zoom_1", "camera_zoom_2", "camera_zoom_3" })
+            {
+                states.State(state);
+            }
+
+            obj.AddComponent<Animator>().Controller = states.DefaultState("idle").Build();
         }
 
         return obj.AddComponent<Camera>();
@@ -214,7 +220,7 @@ internal sealed class MissionFixture : IDisposable
 
         var rig = new SceneObject("Camera Holder");
         rig.Transform.Position = new Vector3(0f, 2.5f, -10f);
-        rig.AddComponent<Animator>();
+        rig.AddComponent<Animator>().Controller = new ControllerBuilder("Rig").Layer("Base").State("idle").Trigger("start").Build();
         controller.camera_holder = rig;
         controller.MainCamera = AddCamera(rig, "Main Camera");
         controller.FrontCamera = AddCamera(rig, "Front Camera");
