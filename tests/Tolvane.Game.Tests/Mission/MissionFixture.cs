@@ -79,6 +79,9 @@ internal sealed class MissionFixture : IDisposable
 
     public PlayerManager Agent => PlayerManager.instance!;
 
+    /// <summary>The roster record of the agent selected for the mission.</summary>
+    public Character SelectedAgent => Inventory.characters_list[Inventory.character_id];
+
     /// <summary>Loads the mission scene for the current level and runs its first frame.</summary>
     public GameManager LoadMission()
     {

@@ -59,7 +59,7 @@ public sealed class MissionStartTests
     {
         using var f = new MissionFixture();
         var game = f.LoadMission();
-        f.Inventory.characters_list[f.Inventory.character_id].energy = 0;
+        f.SelectedAgent.energy = 0;
         f.Inventory.coffee = 1;
 
         game.StartGameCall();
@@ -67,7 +67,7 @@ public sealed class MissionStartTests
 
         Assert.False(game.game_started);
         Assert.True(f.Logged("POPUP sleep_2"));
-        Assert.Equal(0, f.Inventory.characters_list[f.Inventory.character_id].energy);
+        Assert.Equal(0, f.SelectedAgent.energy);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public sealed class MissionStartTests
     {
         using var f = new MissionFixture(level: 5);
         var game = f.LoadMission();
-        var agent = f.Inventory.characters_list[f.Inventory.character_id];
+        var agent = f.SelectedAgent;
         var energy = agent.energy;
         Assert.True(energy > 0);
 
@@ -95,7 +95,7 @@ public sealed class MissionStartTests
     {
         using var f = new MissionFixture(level: 5);
         var game = f.LoadMission();
-        var agent = f.Inventory.characters_list[f.Inventory.character_id];
+        var agent = f.SelectedAgent;
         var energy = agent.energy;
 
         game.StartGameCall();
@@ -113,7 +113,7 @@ public sealed class MissionStartTests
     {
         using var f = new MissionFixture(level: 200);
         var game = f.LoadMission();
-        var agent = f.Inventory.characters_list[f.Inventory.character_id];
+        var agent = f.SelectedAgent;
         var energy = agent.energy;
         f.TimeManager.DoSlowmotion(1f / 0.17f * 0.5f);
 
@@ -130,7 +130,7 @@ public sealed class MissionStartTests
     {
         using var f = new MissionFixture(level: 5);
         var game = f.LoadMission();
-        var agent = f.Inventory.characters_list[f.Inventory.character_id];
+        var agent = f.SelectedAgent;
         var energy = agent.energy;
 
         game.StartGameCall();
@@ -147,7 +147,7 @@ public sealed class MissionStartTests
     {
         using var f = new MissionFixture(level: 7);
         var game = f.LoadMission();
-        var agent = f.Inventory.characters_list[f.Inventory.character_id];
+        var agent = f.SelectedAgent;
         var energy = agent.energy;
         f.TimeManager.DoSlowmotion(1f);
         f.TimeManager.StopSlowmotionImmediatly();
