@@ -51,9 +51,6 @@ public partial class GameManager
     /// <summary>The background's scale factor for the camera in use.</summary>
     public float BackgroundZoom => bg_camera_zoom;
 
-    /// <summary>The prison camera on the finish platform, once the build has found it.</summary>
-    private Camera? PrisonCamera => prison_camera?.GetComponent<Camera>();
-
     /// <summary>Where the rig should be now; also paces the follow for a sprint.</summary>
     public Vector3 GetCameraTargetPosition()
     {
@@ -100,7 +97,7 @@ public partial class GameManager
     /// <summary>Switches to <paramref name="cam"/>; the close boss and zoom cameras also hand the agent to the automatic player.</summary>
     public void AcitvateCamera(Camera? cam)
     {
-        foreach (var c in new[] { FrontCamera, BackCamera, MainCamera, BossCamera, ZoomCamera, PrisonCamera })
+        foreach (var c in new[] { FrontCamera, BackCamera, MainCamera, BossCamera, ZoomCamera, prison_camera })
         {
             if (c is not null)
             {
@@ -177,8 +174,8 @@ public partial class GameManager
     {
         yield return Wait.Seconds(1);
         prison_bg?.SetActive(true);
-        prison_camera?.SetActive(true);
-        AcitvateCamera(PrisonCamera);
+        prison_camera?.SceneObject.SetActive(true);
+        AcitvateCamera(prison_camera);
         AudioManager.Instance?.PlaySound("tension", 100);
         SetAgentAction(CharacterActions.Idle, "Idle", "idle");
         yield return Wait.Seconds(4.5);

@@ -276,7 +276,7 @@ public sealed class CameraTests
         using var f = new MissionFixture(level: 28);
         var game = f.LoadMission();
         game.prison_level = true;
-        var prisonCamera = game.prison_camera!.GetComponent<Camera>();
+        var prisonCamera = game.prison_camera;
 
         game.StartGameCall();
         f.RunFor(1.05);
@@ -294,7 +294,7 @@ public sealed class CameraTests
     }
 
     private static Camera?[] EnabledCameras(GameManager game) =>
-        new[] { game.MainCamera, game.FrontCamera, game.BackCamera, game.BossCamera, game.ZoomCamera, game.prison_camera?.GetComponent<Camera>() }
+        new[] { game.MainCamera, game.FrontCamera, game.BackCamera, game.BossCamera, game.ZoomCamera, game.prison_camera }
             .Where(c => c is { Enabled: true })
             .ToArray();
 }
