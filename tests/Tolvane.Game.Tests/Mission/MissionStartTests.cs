@@ -1,3 +1,4 @@
+using Tolvane.Game.Level;
 using Tolvane.Game.Mission;
 using Tolvane.Game.Team;
 
@@ -46,7 +47,7 @@ public sealed class MissionStartTests
         for (var ms = 0; ms < 1000; ms++)
         {
             f.Host.Clock.UtcNow = start.AddMilliseconds(ms);
-            var popup = GameManager.ChooseStartPopup(characters, 0, 5, 0, reward_ad_loaded: true, () => Level.Randomizer.instance!.GetRandomRange(0f, 1f, 1f, false));
+            var popup = GameManager.ChooseStartPopup(characters, 0, 5, 0, reward_ad_loaded: true, () => Randomizer.instance!.GetRandomRange(0f, 1f, 1f, false));
             Assert.Contains(popup, new[] { "ads", "sleep_3" });
             ads += popup == "ads" ? 1 : 0;
         }
