@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tolvane.Engine;
 using Tolvane.Engine.Sequences;
+using Tolvane.Engine.UI;
 using Tolvane.Game.Agent;
 using Tolvane.Game.Level;
 using Tolvane.Game.UI;
@@ -44,6 +45,8 @@ public class TimeManager : Component
     private int reset_after_frames = FramesPerWindow;
     private float total_time;
     private int frames_Count;
+    private float shown_fps;
+    private Text? shown_on;
 
     private GameTime Time => World.Time;
 
@@ -117,10 +120,7 @@ public class TimeManager : Component
         Recover();
         EaseWhileShooting();
         CountFrame(Time.UnscaledDeltaTime);
-        if (UIManager.instance is { txt_testing: { } text })
-        {
-            text.text = avg_fps.ToString(CultureInfo.InvariantCulture);
-        }
+        ShowFrameRate();
     }
 
     private void Recover()
@@ -167,6 +167,17 @@ public class TimeManager : Component
         }
 
         SetScaleAndStep(scale);
+    }
+
+    /// <summary>The text is rewritten only when it is on screen and the figure has moved, so steady play makes no garbage.</summary>
+    private void ShowFrameRate()
+    {
+        if (UIManager.instance is { txt_testing: { IsActiveAndEnabled: true } text } && (text != shown_on || avg_fps != shown_fps))
+        {
+            shown_on = text;
+            shown_fps = avg_fps;
+            text.text = avg_fps.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     private void CountFrame(float realSeconds)

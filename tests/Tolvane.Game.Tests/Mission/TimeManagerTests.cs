@@ -1,4 +1,8 @@
+using System.Globalization;
 using Microsoft.Extensions.Logging;
+using Tolvane.Engine;
+using Tolvane.Engine.UI;
+using Tolvane.Game.UI;
 using Tolvane.Game.Mission;
 
 namespace Tolvane.Game.Tests.Mission;
@@ -211,6 +215,27 @@ public sealed class TimeManagerTests
         f.Frames(5, 0.4);
 
         Assert.Equal(60f, f.TimeManager.avg_fps, 1);
+    }
+
+    [Fact]
+    public void The_average_frame_rate_is_shown_in_the_testing_text_of_each_mission_screen()
+    {
+        using var f = new MissionFixture();
+        f.LoadMission();
+        var text = new SceneObject("Testing Text").AddComponent<Text>();
+        f.World.Add(text.SceneObject);
+        UIManager.instance!.txt_testing = text;
+
+        f.Frames(3, 1.0 / 30.0);
+        Assert.Equal(f.TimeManager.avg_fps.ToString(CultureInfo.InvariantCulture), text.text);
+
+        f.LoadMission();
+        var next = new SceneObject("Testing Text").AddComponent<Text>();
+        f.World.Add(next.SceneObject);
+        UIManager.instance!.txt_testing = next;
+        f.Step(1.0 / 30.0);
+
+        Assert.Equal(f.TimeManager.avg_fps.ToString(CultureInfo.InvariantCulture), next.text);
     }
 
     private static void SetScaleKeepingMultiplier(MissionFixture f, float scale)
