@@ -2,8 +2,8 @@ using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Tolvane.Engine;
 using Tolvane.Engine.UI;
-using Tolvane.Game.UI;
 using Tolvane.Game.Mission;
+using Tolvane.Game.UI;
 
 namespace Tolvane.Game.Tests.Mission;
 
