@@ -60,12 +60,15 @@ public sealed class TimeManagerTests
         Assert.InRange(f.Time.RealTimeSinceStart - start, 0.093, 0.095);
     }
 
-    [Fact]
-    public void Stopping_at_normal_speed_clears_recovery_next_frame_and_resets_the_step_half_a_second_later()
+    [Theory]
+    [InlineData(1f, 0.005f)]
+    [InlineData(1.5f, 0.03f)]
+    public void Stopping_at_or_above_normal_speed_clears_recovery_next_frame_and_resets_the_step_half_a_second_later(float scale, float step)
     {
         using var f = new MissionFixture(level: 200);
-        f.TimeManager.DoSlowmotion(100f);
-        Assert.Equal(0.03f, f.Time.FixedDeltaTime, 6);
+        // At normal speed the step is normally 0.02 already; a hand-set one shows when the reset happens.
+        f.Time.TimeScale = scale;
+        f.Time.FixedDeltaTime = step;
 
         f.TimeManager.StopSlowmotion();
         f.Step(0.01);
@@ -73,9 +76,23 @@ public sealed class TimeManagerTests
         Assert.Equal(1f, f.Time.TimeScale);
 
         f.RunFor(0.48, 0.01);
-        Assert.Equal(0.03f, f.Time.FixedDeltaTime, 6);
+        Assert.Equal(step, f.Time.FixedDeltaTime, 6);
         f.RunFor(0.03, 0.01);
         Assert.Equal(0.02f, f.Time.FixedDeltaTime, 6);
+    }
+
+    [Fact]
+    public void Multiplier_100_and_a_stop_take_the_scale_from_1_5_straight_back_to_1()
+    {
+        using var f = new MissionFixture(level: 200);
+        f.TimeManager.DoSlowmotion(100f);
+        Assert.Equal(0.03f, f.Time.FixedDeltaTime, 6);
+
+        f.TimeManager.StopSlowmotion();
+        f.Step(0.001);
+
+        Assert.Equal(1f, f.Time.TimeScale);
+        Assert.False(f.TimeManager.recover);
     }
 
     [Fact]
