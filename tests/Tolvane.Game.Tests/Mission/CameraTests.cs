@@ -241,6 +241,7 @@ public sealed class CameraTests
         Assert.Equal(new[] { game.MainCamera }, EnabledCameras(game));
         f.RunFor(0.1);
         Assert.Equal(new[] { game.BossCamera }, EnabledCameras(game));
+        Assert.Contains(f.Host.Audio.Played, s => s is { Clip: "evil_laugh", Volume: 1f });
         f.RunFor(2.4);
         Assert.Equal(new[] { game.BossCamera }, EnabledCameras(game));
         f.RunFor(0.1);
@@ -282,6 +283,7 @@ public sealed class CameraTests
         f.RunFor(1.05);
         Assert.Equal(new[] { prisonCamera }, EnabledCameras(game));
         Assert.True(game.prison_bg!.ActiveSelf);
+        Assert.Contains(f.Host.Audio.Played, s => s is { Clip: "tension", Volume: 1f });
         Assert.Equal(CharacterActions.Idle, f.Agent.character_action);
         Assert.Equal(1f, game.BackgroundZoom);
 

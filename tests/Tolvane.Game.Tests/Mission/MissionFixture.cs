@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Tolvane.Engine;
 using Tolvane.Engine.Animation;
+using Tolvane.Engine.Audio;
 using Tolvane.Engine.Hosting;
 using Tolvane.Engine.Physics;
 using Tolvane.Engine.Preferences;
@@ -43,6 +44,10 @@ internal sealed class MissionFixture : IDisposable
         var resources = new ResourceStore();
         resources.Register(LevelTable.ResourcePath, new TextAsset(LevelTable.ResourcePath, LevelTableText()));
         RegisterEnvironmentsAndBoss(resources);
+        foreach (var sound in new[] { "evil_laugh", "tension" })
+        {
+            resources.Register("Sounds/" + sound, new AudioClip(sound, 8000, 1, new float[80]));
+        }
         Host = new HeadlessHost(prefs, resources, new DateTime(2026, 12, 22, 12, 0, 0, DateTimeKind.Utc));
 
         foreach (var scene in new[] { GameManager.PreloaderScene, GameManager.EndScene })
@@ -59,6 +64,8 @@ internal sealed class MissionFixture : IDisposable
         services.AddComponent<InventoryManager>();
         services.AddComponent<DataManager>();
         services.AddComponent<Transitions>();
+        services.AddComponent<AudioSource>();
+        services.AddComponent<AudioManager>();
         World.Add(services);
         Step();
     }
@@ -117,6 +124,7 @@ internal sealed class MissionFixture : IDisposable
         GameManager.instance = null;
         PlayerManager.instance = null;
         UIManager.instance = null;
+        AudioManager.Instance = null;
     }
 
     public static string LevelType(int level) => level switch
