@@ -35,6 +35,7 @@ public static class Program
             ScreenshotCommand.Create(() => launcher),
             ShapeCommand.Create(),
             LevelsCommand.Create(),
+            SoundsCommand.Create(),
         };
         root.SetAction(_ => launcher.Play());
 

@@ -16,5 +16,6 @@ public static class SceneCatalog
             ShowcaseScene.Build(w);
             ShowcaseInterface.Build(w);
         });
+        world.Scenes.Register(DictionaryShowcase.SceneName, DictionaryShowcase.Build);
     }
 }
