@@ -28,7 +28,7 @@ public sealed class MissionHost : IDisposable
         ClearManagers();
         var resources = new ResourceStore();
         LevelContent.RegisterLevelContent(resources);
-        GameSceneBuilder.RegisterStandInAvatars(resources);
+        GameSceneBuilder.RegisterAvatars(resources);
         SilentSounds.Register(resources);
         customize?.Invoke(resources);
 

@@ -104,7 +104,7 @@ public class RunningAgentTests
 
         agent.energy = 3;
         scene.Agent.UpdateAvatarStatus();
-        scene.Step();
+        scene.Step(12);
         Assert.Equal("Wakeup", scene.Agent.animator.GetCurrentStateName(0));
         Assert.False(scene.Agent.player_sleeping.ActiveSelf);
     }
