@@ -1,6 +1,6 @@
 namespace Tolvane.Game.Agent;
 
-/// <summary>Whether a thrown weapon model tumbles in flight; both non-zero values tumble the same way.</summary>
+/// <summary>Whether a thrown weapon model tumbles in flight; both tumbling kinds turn the same way.</summary>
 public enum WeaponSpin
 {
     NoSpin = 0,
