@@ -18,29 +18,31 @@ public static class WeaponTemplates
     public const float ModelScale = 0.13f;
 
     /// <summary>
-    /// The tools in roster order with their settings. The holder faces the run (+x), so a yaw of
-    /// about −90 turns a model's drawn face to the camera; a little less keeps some depth showing
-    /// and leaves the face readable where the interface shows the model without that yaw.
+    /// The tools in roster order with their settings. The throw's holder is turned like the aim
+    /// pivot, which faces the run (+x) with the camera looking along +z, so a zero rotation
+    /// shows a model's drawn face; the small turns keep some depth showing. Long things tumble
+    /// end over end, blades and the lipstick fly point first, vessels fly upright.
     /// </summary>
     public static readonly IReadOnlyList<WeaponSpec> All =
     [
-        new("Shoes", WeaponModels.Shoes, new(0, -70, 0), WeaponSpin.Horizontal, 3f),
-        new("3gal", WeaponModels.Agal, new(-40, -75, 0), WeaponSpin.Horizontal, 2.8f),
-        new("Slippers", WeaponModels.Slippers, new(-75, -80, 0), WeaponSpin.Horizontal, 3f),
-        new("Teapot", WeaponModels.Teapot, new(0, -70, 0), WeaponSpin.NoSpin, 2.6f),
-        new("Knife", WeaponModels.Knife, new(0, -80, 0), WeaponSpin.NoSpin, 3.2f),
-        new("Stick", WeaponModels.Stick, new(0, -70, 30), WeaponSpin.Vertical, 3.2f),
-        new("Khaizaran", WeaponModels.Khaizaran, new(0, -75, 20), WeaponSpin.Vertical, 3.4f),
-        new("Jar", WeaponModels.Jar, new(0, -70, 0), WeaponSpin.NoSpin, 2.6f),
-        new("Pan", WeaponModels.Pan, new(-40, -50, 0), WeaponSpin.Vertical, 3f),
-        new("Hammer", WeaponModels.Hammer, new(0, -75, 0), WeaponSpin.Vertical, 3f),
-        new("Mesba7", WeaponModels.Mesba7, new(0, -70, -90), WeaponSpin.Horizontal, 2.6f),
-        new("Africa", WeaponModels.Africa, new(0, -65, 0), WeaponSpin.Horizontal, 3f),
-        new("Stone", WeaponModels.Stone, new(0, -70, 0), WeaponSpin.Vertical, 2.4f),
-        new("Heels", WeaponModels.Heels, new(0, -70, 0), WeaponSpin.Horizontal, 3f),
-        new("Shobak", WeaponModels.Shobak, new(0, -60, 0), WeaponSpin.Horizontal, 2.8f),
-        new("Lipstick", WeaponModels.Lipstick, new(0, -75, 0), WeaponSpin.NoSpin, 2.8f),
+        new("Shoes", WeaponModels.Shoes, new(-10, -25, 0), WeaponSpin.Horizontal, 3f),
+        new("3gal", WeaponModels.Agal, new(-40, -20, 0), WeaponSpin.Horizontal, 2.8f),
+        new("Slippers", WeaponModels.Slippers, new(-60, -15, 0), WeaponSpin.Horizontal, 3f),
+        new("Teapot", WeaponModels.Teapot, new(-10, -20, 0), WeaponSpin.NoSpin, 2.6f),
+        new("Knife", WeaponModels.Knife, new(0, -15, 0), WeaponSpin.NoSpin, 3.2f),
+        new("Stick", WeaponModels.Stick, new(0, -20, 30), WeaponSpin.Vertical, 3.2f),
+        new("Khaizaran", WeaponModels.Khaizaran, new(0, -15, 20), WeaponSpin.Vertical, 3.4f),
+        new("Jar", WeaponModels.Jar, new(-10, -20, 0), WeaponSpin.NoSpin, 2.6f),
+        new("Pan", WeaponModels.Pan, new(-35, -30, 0), WeaponSpin.Vertical, 3f),
+        new("Hammer", WeaponModels.Hammer, new(0, -20, 0), WeaponSpin.Vertical, 3f),
+        new("Mesba7", WeaponModels.Mesba7, new(-20, -20, -90), WeaponSpin.Horizontal, 2.6f),
+        new("Africa", WeaponModels.Africa, new(-10, -25, 0), WeaponSpin.Horizontal, 3f),
+        new("Stone", WeaponModels.Stone, new(0, -20, 0), WeaponSpin.Vertical, 3f),
+        new("Heels", WeaponModels.Heels, new(-10, -25, 0), WeaponSpin.Horizontal, 3f),
+        new("Shobak", WeaponModels.Shobak, new(-10, -25, 0), WeaponSpin.Horizontal, 2.8f),
+        new("Lipstick", WeaponModels.Lipstick, new(0, -15, 0), WeaponSpin.NoSpin, 2.8f),
     ];
+
 
     public static string PathOf(string tool) => Folder + "/" + tool;
 
