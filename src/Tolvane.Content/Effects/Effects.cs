@@ -21,10 +21,16 @@ public static class Effects
     private static readonly Texture2D Soft = Texture2D.SoftDisc(32, 0.2f, "Puff");
     private static readonly Texture2D Hard = Texture2D.SoftDisc(16, 0.7f, "Spark");
 
-    /// <summary>Glowing stuff: fire, flashes, sparks, added onto the scene.</summary>
-    public static readonly Material Glow = Material.Unlit(Color.White, Hard, RenderMode.Additive, "Glow");
+    /// <summary>
+    /// Sparks, flashes and motes. Blended rather than added: the environments are bright, and
+    /// added light would vanish into a pale sky.
+    /// </summary>
+    public static readonly Material Glow = Material.Unlit(Color.White, Hard, RenderMode.Transparent, "Glow");
 
     public static readonly Material Fire = Material.Unlit(Color.White, Soft, RenderMode.Additive, "Fire");
+
+    /// <summary>Flame that keeps its colour over a bright sky, where added light would wash out to white.</summary>
+    public static readonly Material Flame = Material.Unlit(Color.White, Soft, RenderMode.Transparent, "Flame");
 
     /// <summary>Smoke and dust, blended over the scene so it can darken it.</summary>
     public static readonly Material Smoke = Material.Unlit(Color.White, Soft, RenderMode.Transparent, "Smoke");
@@ -45,17 +51,28 @@ public static class Effects
     public static SceneObject BuildExplosion()
     {
         var root = new SceneObject("explosion");
-        var fire = Burst(root, 28, 0.9f);
-        fire.StartLifetime = new FloatRange(0.35f, 0.7f);
-        fire.StartSpeed = new FloatRange(2f, 5f);
-        fire.StartSize = new FloatRange(0.7f, 1.4f);
+        var fire = Burst(root, 26, 0.9f);
+        fire.StartLifetime = new FloatRange(0.4f, 0.75f);
+        fire.StartSpeed = new FloatRange(2f, 4.5f);
+        fire.StartSize = new FloatRange(0.7f, 1.3f);
         fire.Shape = ParticleShape.Sphere;
         fire.ShapeRadius = 0.3f;
         fire.Drag = 4f;
-        fire.StartColor = Color.FromHex("#FFD36B");
-        fire.ColorOverLifetime = new ColorOverLife(Color.White, Color.FromHex("#E0401A").WithAlpha(0));
-        fire.SizeOverLifetime = new FloatOverLife(0.6f, 1.6f);
-        fire.Material = Fire;
+        fire.StartColor = Color.FromHex("#FFCF3A");
+        fire.ColorOverLifetime = new ColorOverLife(Color.White, Color.FromHex("#E8461A").WithAlpha(0));
+        fire.SizeOverLifetime = new FloatOverLife(0.6f, 1.5f);
+        fire.Material = Flame;
+
+        var core = Burst(Layer(root, "core"), 8, 0.4f);
+        core.StartLifetime = new FloatRange(0.3f, 0.45f);
+        core.StartSpeed = new FloatRange(0.5f, 1.5f);
+        core.StartSize = new FloatRange(0.8f, 1.2f);
+        core.Shape = ParticleShape.Sphere;
+        core.ShapeRadius = 0.15f;
+        core.StartColor = Color.FromHex("#FFF6C8");
+        core.ColorOverLifetime = new ColorOverLife(Color.White, Color.FromHex("#FFB040").WithAlpha(0));
+        core.Material = Flame;
+        core.RandomSeed = 4;
 
         var sparks = Burst(Layer(root, "sparks"), 24, 0.8f);
         sparks.StartLifetime = new FloatRange(0.4f, 0.9f);
@@ -68,7 +85,8 @@ public static class Effects
         sparks.Material = Glow;
         sparks.RandomSeed = 5;
 
-        AddSmoke(Layer(root, "smoke"), count: 14, size: 1.3f, lifetime: 2.2f, rise: 0.9f);
+        // The smoke rolls out of the fireball as it burns away.
+        AddSmoke(Layer(root, "smoke"), count: 14, size: 1.3f, lifetime: 2.2f, rise: 0.9f, delay: 0.25f);
         return root;
     }
 
@@ -83,10 +101,10 @@ public static class Effects
         fire.Shape = ParticleShape.Hemisphere;
         fire.ShapeRadius = 0.4f;
         fire.Drag = 3f;
-        fire.StartColor = Color.FromHex("#FFC04D");
-        fire.ColorOverLifetime = new ColorOverLife(Color.White, Color.FromHex("#C4321A").WithAlpha(0));
+        fire.StartColor = Color.FromHex("#FFA83B");
+        fire.ColorOverLifetime = new ColorOverLife(Color.White, Color.FromHex("#A82A16").WithAlpha(0));
         fire.SizeOverLifetime = new FloatOverLife(0.7f, 1.5f);
-        fire.Material = Fire;
+        fire.Material = Flame;
         fire.RandomSeed = 3;
 
         var debris = Burst(Layer(root, "debris"), 16, 1.2f);
@@ -195,12 +213,13 @@ public static class Effects
         flame.EmissionRate = 30f;
         flame.StartLifetime = new FloatRange(0.15f, 0.3f);
         flame.StartSpeed = new FloatRange(1.5f, 2.5f);
-        flame.StartSize = new FloatRange(0.12f, 0.2f);
+        flame.StartSize = new FloatRange(0.16f, 0.26f);
         flame.ConeAngle = 8f;
+        flame.MaxParticles = 32;
         flame.SizeOverLifetime = new FloatOverLife(1f, 0.2f);
         flame.StartColor = Color.FromHex("#FFD36B");
         flame.ColorOverLifetime = new ColorOverLife(Color.White, Color.FromHex("#FF4A1F").WithAlpha(0));
-        flame.Material = Fire;
+        flame.Material = Flame;
         return root;
     }
 
@@ -276,7 +295,7 @@ public static class Effects
         cloud.SizeOverLifetime = new FloatOverLife(0.6f, 1.8f);
         cloud.StartColor = Color.FromHex("#B6F56A");
         cloud.ColorOverLifetime = new ColorOverLife(Color.White, Color.FromHex("#2F7A1F").WithAlpha(0));
-        cloud.Material = Fire;
+        cloud.Material = Flame;
         cloud.RandomSeed = 61;
         return root;
     }
@@ -300,9 +319,10 @@ public static class Effects
         return root;
     }
 
-    private static ParticleSystem AddSmoke(SceneObject obj, int count, float size, float lifetime, float rise)
+    private static ParticleSystem AddSmoke(SceneObject obj, int count, float size, float lifetime, float rise, float delay = 0f)
     {
-        var smoke = Burst(obj, count, lifetime);
+        var smoke = Burst(obj, count, lifetime + delay);
+        smoke.Bursts = [new ParticleBurst(delay, count)];
         smoke.StartLifetime = new FloatRange(lifetime * 0.6f, lifetime);
         smoke.StartSpeed = new FloatRange(0.6f, 1.6f);
         smoke.StartSize = new FloatRange(size * 0.6f, size);

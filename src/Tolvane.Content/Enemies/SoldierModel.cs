@@ -44,20 +44,22 @@ internal static class SoldierModel
         .Block(new(0, 0.47f, 0), new(0.12f, 0.06f, 0.12f), Skin)
         .Build("Soldier Torso"));
 
-    /// <summary>Face, a dark scarf over the chin and goggles.</summary>
+    /// <summary>Face with a nose and a stubbled jaw, the goggles pushed up on the helmet.</summary>
     public static readonly Lazy<Mesh> Head = new(() => new MeshBuilder()
         .NextSubMesh()
         .Block(new(0, 0.12f, 0), new(0.22f, 0.24f, 0.22f), Skin)
-        .Block(new(0, 0.04f, 0.02f), new(0.24f, 0.09f, 0.22f), Boot)
-        .Block(new(0, 0.16f, 0.11f), new(0.2f, 0.05f, 0.03f), Visor)
+        .Block(new(0, 0.11f, 0.12f), new(0.05f, 0.06f, 0.04f), Skin)
+        .Block(new(0, 0.03f, 0.015f), new(0.225f, 0.06f, 0.2f), Color.FromHex("#7A5A44"))
+        .Block(new(0.05f, 0.16f, 0.111f), new(0.035f, 0.03f, 0.01f), Visor)
+        .Block(new(-0.05f, 0.16f, 0.111f), new(0.035f, 0.03f, 0.01f), Visor)
         .Build("Soldier Head"));
 
     /// <summary>A round combat helmet with a brim and a strap band.</summary>
     public static readonly Lazy<Mesh> Helmet = new(() => new MeshBuilder()
-        .Ball(new(0, 0.2f, 0), new(0.16f, 0.12f, 0.17f), ClothShade, 8, 4)
-        .Rod(new(0, 0.2f, 0), new(0, 0.23f, 0), 0.175f, ClothDark, 8)
+        .Ball(new(0, 0.22f, 0), new(0.165f, 0.13f, 0.175f), ClothShade, 8, 4)
+        .Rod(new(0, 0.2f, 0), new(0, 0.23f, 0), 0.18f, ClothDark, 8)
         .NextSubMesh()
-        .Rod(new(0, 0.235f, 0), new(0, 0.26f, 0), 0.165f, Boot, 8)
+        .Block(new(0, 0.27f, 0.15f), new(0.2f, 0.05f, 0.05f), Visor, new(-20, 0, 0))
         .Build("Soldier Helmet"));
 
     /// <summary>A sleeve and glove reaching forward to the rifle.</summary>

@@ -25,25 +25,27 @@ internal static class WeaponModels
 
     /// <summary>The agal: the doubled black cord ring of a Gulf headdress, with its two tails.</summary>
     public static Mesh Agal() => new MeshBuilder()
-        .Ring(new(0, 0.05f, 0), 0.42f, 0.055f, Cord, segments: 16, sides: 5)
-        .Ring(new(0, -0.06f, 0), 0.4f, 0.055f, CordSheen, segments: 16, sides: 5)
+        .Ring(new(0, 0.04f, 0), 0.42f, 0.075f, Cord, segments: 18, sides: 6)
+        .Ring(new(0, -0.07f, 0), 0.42f, 0.075f, CordSheen, segments: 18, sides: 6)
         .Rod(new(-0.36f, -0.2f, 0), new(-0.46f, -0.52f, 0), 0.03f, Cord)
         .Rod(new(-0.28f, -0.26f, 0), new(-0.32f, -0.58f, 0), 0.03f, Cord)
         .Spike(new(-0.46f, -0.52f, 0), new(-0.5f, -0.66f, 0), 0.05f, Cord)
         .Spike(new(-0.32f, -0.58f, 0), new(-0.33f, -0.72f, 0), 0.05f, Cord)
         .Build("3gal");
 
-    /// <summary>A flat sandal: a blue foot-shaped sole and a broad cream strap over the toes.</summary>
+    /// <summary>A flat sandal: a blue foot-shaped sole, a cream insole and a broad strap arched across the toes.</summary>
     public static Mesh Slippers()
     {
         Vector2[] sole = [new(-0.5f, -0.13f), new(-0.2f, -0.16f), new(0.2f, -0.2f), new(0.44f, -0.16f), new(0.5f, 0f), new(0.44f, 0.16f), new(0.2f, 0.2f), new(-0.2f, 0.16f), new(-0.5f, 0.13f), new(-0.55f, 0f)];
-        var flat = Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, -0.12f, 0);
-        return new MeshBuilder()
-            .Add(MeshBuilder.Extrude(sole, 0.1f, SlipperBlue), flat)
-            .Add(MeshBuilder.Extrude(sole, 0.03f, Cream), Matrix4x4.CreateScale(0.94f) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, -0.055f, 0))
-            .Ring(new(0.16f, -0.06f, 0), 0.2f, 0.05f, Cream, segments: 8, sides: 4, arc: MathF.PI, startAngle: 0f)
-            .Block(new(0.16f, 0.12f, 0), new(0.24f, 0.06f, 0.42f), SlipperBlue)
-            .Build("Slippers");
+        var b = new MeshBuilder()
+            .Add(MeshBuilder.Extrude(sole, 0.08f, SlipperBlue), Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, -0.04f, 0))
+            .Add(MeshBuilder.Extrude(sole, 0.02f, Cream), Matrix4x4.CreateScale(0.9f) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.005f, 0));
+        foreach (var x in new[] { 0.06f, 0.14f, 0.22f })
+        {
+            b.Tube([new(x, 0f, -0.2f), new(x, 0.1f, -0.14f), new(x, 0.13f, 0f), new(x, 0.1f, 0.14f), new(x, 0f, 0.2f)], 0.045f, SlipperBlue, sides: 4);
+        }
+
+        return b.Build("Slippers");
     }
 
     /// <summary>An enamel teapot: round body, gold lid and knob, spout forward, handle behind.</summary>

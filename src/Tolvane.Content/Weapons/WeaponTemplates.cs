@@ -26,8 +26,8 @@ public static class WeaponTemplates
     public static readonly IReadOnlyList<WeaponSpec> All =
     [
         new("Shoes", WeaponModels.Shoes, new(-10, -25, 0), WeaponSpin.Horizontal, 3f),
-        new("3gal", WeaponModels.Agal, new(-40, -20, 0), WeaponSpin.Horizontal, 2.8f),
-        new("Slippers", WeaponModels.Slippers, new(-60, -15, 0), WeaponSpin.Horizontal, 3f),
+        new("3gal", WeaponModels.Agal, new(-50, -15, 0), WeaponSpin.Horizontal, 2.8f),
+        new("Slippers", WeaponModels.Slippers, new(-75, -10, 0), WeaponSpin.Horizontal, 3f),
         new("Teapot", WeaponModels.Teapot, new(-10, -20, 0), WeaponSpin.NoSpin, 2.6f),
         new("Knife", WeaponModels.Knife, new(0, -15, 0), WeaponSpin.NoSpin, 3.2f),
         new("Stick", WeaponModels.Stick, new(0, -20, 30), WeaponSpin.Vertical, 3.2f),
