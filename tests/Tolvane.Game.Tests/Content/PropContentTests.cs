@@ -222,7 +222,7 @@ public sealed class PropContentTests : IDisposable
         Assert.All(layers, l => Assert.Equal(0, l.ParticleCount));
 
         explosion.GetComponent<ParticleSystem>()!.Play();
-        _host.StepFrames(3);
+        _host.RunFor(0.3);
         Assert.NotEmpty(layers);
         Assert.All(layers, l => Assert.True(l.ParticleCount > 0, $"{l.Name} did not play along"));
     }
