@@ -78,6 +78,17 @@ public sealed class PropGoldenTests(GraphicsFixture graphics)
                 flyerLook.GetComponent<Animator>()!.SetLayerWeight(1, 1f);
                 flyer.GetComponent<Enemy>()!.enemy_fly_particles!.Play();
 
+                // A burnt body in the death pose: every material slot swapped for the charred one.
+                var burnt = world.Instantiate(SoldierTemplate.Build());
+                burnt.Transform.Position = new Vector3(0.7f, 0.12f, -1.5f);
+                burnt.Transform.EulerAngles = new Vector3(-80, 100, 0);
+                burnt.GetComponent<Animator>()!.SetLayerWeight(4, 1f);
+                burnt.GetComponent<Soldier>()!.jet!.SetActive(false);
+                foreach (var renderer in burnt.GetComponentsInChildren<MeshRenderer>())
+                {
+                    renderer.SharedMaterials = [.. Enumerable.Repeat(Effects.BurnedMaterial, renderer.MaterialCount)];
+                }
+
                 var chest = world.Instantiate(PropTemplates.BuildChest());
                 chest.Transform.Position = new Vector3(0.45f, 0.45f, -0.2f);
                 chest.Transform.EulerAngles = new Vector3(0, -20, 0);

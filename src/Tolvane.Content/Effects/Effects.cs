@@ -43,7 +43,7 @@ public static class Effects
     {
         MainTexture = CharTexture(),
         UseVertexColors = false,
-        Color = Color.FromHex("#4A3A33"),
+        Color = Color.FromHex("#9A8478"),
         Emission = new Color(0.05f, 0.025f, 0.01f),
     };
 

@@ -233,7 +233,20 @@ public sealed class PropContentTests : IDisposable
         var burned = World.Resources.Load<Material>(Effects.BurnedMaterialPath)!;
 
         Assert.False(burned.UseVertexColors);
-        Assert.True(burned.Color.R < 0.4f && burned.Color.G < 0.3f && burned.Color.B < 0.3f);
+
+        // What it draws is its colour times its texture: on average that must be a dark charcoal.
+        var pixels = burned.MainTexture!.Pixels;
+        float r = 0, g = 0, b = 0;
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            r += pixels[i];
+            g += pixels[i + 1];
+            b += pixels[i + 2];
+        }
+
+        var count = pixels.Length / 4 * 255f;
+        var shade = new Color(burned.Color.R * r / count, burned.Color.G * g / count, burned.Color.B * b / count);
+        Assert.True(shade.R < 0.3f && shade.G < 0.25f && shade.B < 0.25f, $"burnt looks {shade}");
     }
 
     [Fact]
