@@ -9,8 +9,8 @@ using Tolvane.Engine.MonoGame.UI;
 using Tolvane.Engine.Platform;
 using Tolvane.Engine.UI;
 using NVector2 = System.Numerics.Vector2;
-using XnaGameTime = Microsoft.Xna.Framework.GameTime;
 using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaGameTime = Microsoft.Xna.Framework.GameTime;
 
 namespace Tolvane.Engine.MonoGame.Host;
 
