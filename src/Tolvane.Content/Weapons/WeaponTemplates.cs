@@ -15,7 +15,7 @@ public static class WeaponTemplates
     public const string Folder = "Weapons";
 
     /// <summary>Size of one model unit inside the template, so a thrown model (× resize × 1.15) is about half a metre long.</summary>
-    public const float ModelScale = 0.13f;
+    public const float ModelScale = 0.15f;
 
     /// <summary>
     /// The tools in roster order with their settings. The throw's holder is turned like the aim
