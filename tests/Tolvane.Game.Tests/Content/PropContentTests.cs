@@ -160,6 +160,23 @@ public sealed class PropContentTests : IDisposable
     }
 
     [Fact]
+    public void A_dressed_enemy_facing_the_agent_points_its_muzzle_at_the_agent_from_chest_height()
+    {
+        // Platform slots turn enemies by −90° about y to face an agent arriving from −x; the enemy puts its appearance under the body.
+        var root = World.Instantiate(EnemyTemplates.EnemyPath)!;
+        root.Transform.EulerAngles = new Vector3(0, -90, 0);
+        var body = root.GetComponent<Enemy>()!.enemy_body!;
+        var soldier = World.Instantiate(SoldierTemplate.Path, body.Transform)!.GetComponent<Soldier>()!;
+
+        var muzzle = soldier.gun_edge!.Transform.Position;
+        var rifle = soldier.gun!.Transform.Position;
+        Assert.True(muzzle.X < rifle.X - 0.2f, $"muzzle at {muzzle}, rifle at {rifle}");
+        Assert.InRange(muzzle.Y, 0.6f, 1.3f);
+        var capsule = body.GetComponent<CapsuleCollider>()!;
+        Assert.InRange(soldier.hat!.Transform.Position.Y, capsule.Center.Y, capsule.Center.Y + (capsule.Height / 2) + 0.2f);
+    }
+
+    [Fact]
     public void Chest_is_a_tagged_trigger_with_slots_effects_and_an_appear_state_that_ends_full_size()
     {
         var chestObject = World.Instantiate(PropTemplates.ChestPath)!;
