@@ -28,10 +28,10 @@ public sealed class PropGoldenTests(GraphicsFixture graphics)
                 for (var i = 0; i < WeaponTemplates.All.Count; i++)
                 {
                     // Held as a throw holds them: a holder turned like the aim pivot, the model turned and scaled by its settings.
-                    var spec = WeaponTemplates.All[i];
-                    var holder = world.Add(new SceneObject("Holder " + spec.Tool));
+                    var design = WeaponTemplates.All[i];
+                    var holder = world.Add(new SceneObject("Holder " + design.Tool));
                     holder.Transform.Position = new Vector3(((i % 4) - 1.5f) * 0.85f, (1.5f - (i / 4)) * 0.85f, 0);
-                    var model = world.Instantiate(WeaponTemplates.Build(spec), holder.Transform);
+                    var model = world.Instantiate(WeaponTemplates.Build(design), holder.Transform);
                     var weapon = model.GetComponent<Weapon>()!;
                     model.Transform.LocalEulerAngles = weapon.rotation;
                     model.Transform.LocalScale *= weapon.resize * 1.15f;

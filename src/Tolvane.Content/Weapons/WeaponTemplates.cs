@@ -23,7 +23,7 @@ public static class WeaponTemplates
     /// shows a model's drawn face; the small turns keep some depth showing. Long things tumble
     /// end over end, blades and the lipstick fly point first, vessels fly upright.
     /// </summary>
-    public static readonly IReadOnlyList<WeaponSpec> All =
+    public static readonly IReadOnlyList<WeaponDesign> All =
     [
         new("Shoes", WeaponModels.Shoes, new(-10, -25, 0), WeaponSpin.Horizontal, 3f),
         new("3gal", WeaponModels.Agal, new(-50, -15, 0), WeaponSpin.Horizontal, 2.8f),
@@ -46,28 +46,28 @@ public static class WeaponTemplates
 
     public static string PathOf(string tool) => Folder + "/" + tool;
 
-    public static WeaponSpec Find(string tool) => All.First(w => w.Tool == tool);
+    public static WeaponDesign Find(string tool) => All.First(w => w.Tool == tool);
 
     /// <summary>A fresh template of <paramref name="tool"/>'s model.</summary>
     public static SceneObject Build(string tool) => Build(Find(tool));
 
-    public static SceneObject Build(WeaponSpec spec)
+    public static SceneObject Build(WeaponDesign design)
     {
-        var root = new SceneObject(spec.Tool);
+        var root = new SceneObject(design.Tool);
         root.Transform.LocalScale = new Vector3(ModelScale);
         var settings = root.AddComponent<Weapon>();
-        settings.rotation = spec.Rotation;
-        settings.spin = spec.Spin;
-        settings.resize = spec.Resize;
+        settings.rotation = design.Rotation;
+        settings.spin = design.Spin;
+        settings.resize = design.Resize;
         var renderer = root.AddComponent<MeshRenderer>();
-        renderer.Mesh = spec.Model.Value;
+        renderer.Mesh = design.Model.Value;
         renderer.SharedMaterial = PropPalette.WeaponMaterial;
         return root;
     }
 }
 
 /// <summary>One tool's model and the settings its template carries.</summary>
-public sealed class WeaponSpec(string tool, Func<Mesh> model, Vector3 rotation, WeaponSpin spin, float resize)
+public sealed class WeaponDesign(string tool, Func<Mesh> model, Vector3 rotation, WeaponSpin spin, float resize)
 {
     public string Tool { get; } = tool;
 
