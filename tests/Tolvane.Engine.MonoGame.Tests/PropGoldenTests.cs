@@ -86,7 +86,7 @@ public sealed class PropGoldenTests(GraphicsFixture graphics)
                 burnt.GetComponent<Soldier>()!.jet!.SetActive(false);
                 foreach (var renderer in burnt.GetComponentsInChildren<MeshRenderer>())
                 {
-                    renderer.SharedMaterials = [.. Enumerable.Repeat(Effects.BurnedMaterial, renderer.MaterialCount)];
+                    renderer.SharedMaterials = [.. Enumerable.Repeat(EffectTemplates.BurnedMaterial, renderer.MaterialCount)];
                 }
 
                 var chest = world.Instantiate(PropTemplates.BuildChest());
@@ -101,7 +101,7 @@ public sealed class PropGoldenTests(GraphicsFixture graphics)
                 bomb.Transform.Position = new Vector3(2.1f, 1.6f, 0.8f);
                 bomb.Transform.GetChild(1).SceneObject.GetComponent<ParticleSystem>()!.Play();
 
-                var blast = world.Add(Effects.BuildExplosion());
+                var blast = world.Add(EffectTemplates.BuildExplosion());
                 blast.Transform.Position = new Vector3(2.6f, 0.5f, 2.4f);
                 blast.GetComponent<ParticleSystem>()!.Play();
             },

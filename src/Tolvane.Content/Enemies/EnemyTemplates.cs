@@ -64,10 +64,10 @@ public static class EnemyTemplates
         enemy.enemy_body = body;
         enemy.dummy = dummy;
         enemy.enemy_rgd = rigidbody;
-        enemy.enemy_death_particles = Attach(root, Effects.Effects.BuildHitSpray(), new Vector3(0, 0.9f, 0));
-        enemy.enemy_hit_particles = Attach(root, Effects.Effects.BuildDustPuff(), new Vector3(0, 0.9f, 0));
-        enemy.enemy_fly_particles = Attach(root, Effects.Effects.BuildJetFlame(), new Vector3(0, HoverHeight + 0.55f, -0.22f));
-        enemy.enemy_shoot_particles = Attach(root, Effects.Effects.BuildMuzzleFlash(), new Vector3(0, 0.9f, 0.8f));
+        enemy.enemy_death_particles = Attach(root, EffectTemplates.BuildHitSpray(), new Vector3(0, 0.9f, 0));
+        enemy.enemy_hit_particles = Attach(root, EffectTemplates.BuildDustPuff(), new Vector3(0, 0.9f, 0));
+        enemy.enemy_fly_particles = Attach(root, EffectTemplates.BuildJetFlame(), new Vector3(0, HoverHeight + 0.55f, -0.22f));
+        enemy.enemy_shoot_particles = Attach(root, EffectTemplates.BuildMuzzleFlash(), new Vector3(0, 0.9f, 0.8f));
         return root;
     }
 

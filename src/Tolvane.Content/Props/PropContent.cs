@@ -2,7 +2,7 @@ using Tolvane.Content.Enemies;
 using Tolvane.Content.Weapons;
 using Tolvane.Engine.Resources;
 using Tolvane.Game.Enemies;
-using Fx = Tolvane.Content.Effects.Effects;
+using Fx = Tolvane.Content.Effects.EffectTemplates;
 
 namespace Tolvane.Content.Props;
 

@@ -6,7 +6,7 @@ using Tolvane.Engine.Physics;
 using Tolvane.Engine.Rendering;
 using Tolvane.Game.Enemies;
 using static Tolvane.Content.Props.PropPalette;
-using Fx = Tolvane.Content.Effects.Effects;
+using Fx = Tolvane.Content.Effects.EffectTemplates;
 
 namespace Tolvane.Content.Props;
 

@@ -233,7 +233,7 @@ public sealed class PropContentTests : IDisposable
     [Fact]
     public void Playing_an_effect_plays_its_layers_and_not_before()
     {
-        var explosion = World.Add(Effects.BuildExplosion());
+        var explosion = World.Add(EffectTemplates.BuildExplosion());
         var layers = explosion.GetComponentsInChildren<ParticleSystem>().Where(p => p.SceneObject != explosion).ToList();
         _host.StepFrames(3);
         Assert.All(layers, l => Assert.Equal(0, l.ParticleCount));
@@ -247,7 +247,7 @@ public sealed class PropContentTests : IDisposable
     [Fact]
     public void Burned_material_chars_the_whole_model_whatever_its_colours()
     {
-        var burned = World.Resources.Load<Material>(Effects.BurnedMaterialPath)!;
+        var burned = World.Resources.Load<Material>(EffectTemplates.BurnedMaterialPath)!;
 
         Assert.False(burned.UseVertexColors);
 

@@ -9,7 +9,7 @@ namespace Tolvane.Content.Effects;
 /// carries the effect the game plays; extra layers (smoke after the fire, sparks) are children
 /// that play along with it. None plays by itself: the game starts them.
 /// </summary>
-public static class Effects
+public static class EffectTemplates
 {
     public const string Folder = "Effects";
     public const string ExplosionPath = "Effects/Explosion";
