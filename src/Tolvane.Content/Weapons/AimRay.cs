@@ -44,13 +44,20 @@ public static class AimRay
             (SweepPeriod, new Vector3(0, 0, -MaxAngle)))
         .Build();
 
-    /// <summary>Makes <paramref name="ray"/> the sweeping aim line: its controller and a red line along its x axis, fading towards its reach.</summary>
+    /// <summary>
+    /// Makes <paramref name="ray"/> sweep. A line already drawn on it (along its x axis) is
+    /// kept; a bare object gets a red line along its x axis, fading towards its reach.
+    /// </summary>
     public static void Dress(SceneObject ray)
     {
         var animator = ray.GetComponent<Animator>() ?? ray.AddComponent<Animator>();
         animator.Controller = Controller.Value;
+        if (ray.GetComponent<LineRenderer>() is not null)
+        {
+            return;
+        }
 
-        var line = ray.GetComponent<LineRenderer>() ?? ray.AddComponent<LineRenderer>();
+        var line = ray.AddComponent<LineRenderer>();
         line.UseWorldSpace = false;
         line.SetPositions([Vector3.Zero, new Vector3(LineLength * 0.5f, 0, 0), new Vector3(LineLength, 0, 0)]);
         line.StartWidth = 0.07f;

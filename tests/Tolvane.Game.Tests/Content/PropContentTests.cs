@@ -282,4 +282,18 @@ public sealed class PropContentTests : IDisposable
         Assert.All(angles, a => Assert.InRange(a, -AimRay.MaxAngle - 0.5f, AimRay.MaxAngle + 0.5f));
         Assert.True(angles.Max() > AimRay.MaxAngle - 2 && angles.Min() < -AimRay.MaxAngle + 2, "one period reaches both ends");
     }
+
+    [Fact]
+    public void Aim_ray_keeps_a_line_already_drawn_on_it()
+    {
+        var ray = World.Add(new SceneObject("ray"));
+        var line = ray.AddComponent<LineRenderer>();
+        line.StartWidth = 0.05f;
+
+        AimRay.Dress(ray);
+
+        Assert.Same(line, ray.GetComponent<LineRenderer>());
+        Assert.Equal(0.05f, line.StartWidth);
+        Assert.NotNull(ray.GetComponent<Animator>()!.Controller);
+    }
 }
