@@ -1,28 +1,781 @@
 using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.DataStructures;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tolvane.Engine.Physics;
 
-/// <summary>The world's rigid-body simulation, contacts and ray casts.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The world's rigid-body simulation, contacts and ray casts, on Jitter2 in its deterministic
+/// solve mode. Each fixed step: bring the simulation up to date with the scene (colliders,
+/// kinematic bodies following their transforms, forces), step it, write dynamic bodies' poses
+/// back to their transforms, then report collision enters and trigger contacts.
+/// </summary>
+public sealed class PhysicsWorld : IDisposable
 {
-    internal PhysicsWorld(World world) => World = world;
+    // A kinematic body that jumps further than this in one step is placed, not swept.
+    private const float TeleportDistance = 5f;
+
+    private readonly Jitter2.World _sim;
+    private readonly LayerCollisionMatrix _matrix = new();
+    private readonly ContactFilter _filter;
+    private readonly TriggerTracker _triggers;
+    private readonly CollisionReporter _collisions;
+    private readonly Dictionary<ulong, ColliderShape> _shapes = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly List<Collider> _triggerColliders = [];
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly List<Joint> _joints = [];
+    private readonly RaySink _rayCandidates = new();
+    private RaycastHit[] _hitBuffer = new RaycastHit[16];
+    private int _nextId;
+    private Vector3 _gravity = new(0, -9.81f, 0);
+
+    internal PhysicsWorld(World world)
+    {
+        World = world;
+        _sim = new Jitter2.World { SolveMode = SolveMode.Deterministic, Gravity = _gravity };
+        _filter = new ContactFilter(_matrix);
+        _sim.BroadPhaseFilter = _filter;
+        _sim.NarrowPhaseFilter = _filter;
+        _triggers = new TriggerTracker(world, _filter);
+        _collisions = new CollisionReporter(world, _shapes);
+    }
 
     public World World { get; }
 
-    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            _sim.Gravity = value;
+        }
+    }
+
+    /// <summary>Whether ray casts hit trigger colliders unless a call says otherwise (on by default: the aim ray must find enemies' trigger bodies).</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    internal int BodyCount => _bodies.Count;
+
+    internal int ColliderCount => _colliders.Count;
+
+    internal int TriggerPairCount => _triggers.PairCount;
+
+    /// <summary>Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other and stop reporting trigger contacts (or undoes it).</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true) => _matrix.SetIgnored(a, b, ignore);
+
+    public bool GetIgnoreLayerCollision(int a, int b) => _matrix.IsIgnored(a, b);
 
     /// <summary>Every hit along the ray within <paramref name="maxDistance"/>, nearest first, on layers in <paramref name="layerMask"/>.</summary>
-    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask = Layers.AllMask) => [];
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask = Layers.AllMask) =>
+        RaycastAll(origin, direction, maxDistance, layerMask, QueriesHitTriggers);
+
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers)
+    {
+        var n = Cast(origin, direction, maxDistance, layerMask, hitTriggers);
+        return n == 0 ? [] : _hitBuffer.AsSpan(0, n).ToArray();
+    }
+
+    /// <summary>Like <see cref="RaycastAll(Vector3, Vector3, float, int)"/> into a caller's array; returns how many hits it holds (nearest first).</summary>
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask = Layers.AllMask)
+    {
+        var n = Math.Min(Cast(origin, direction, maxDistance, layerMask, QueriesHitTriggers), results.Length);
+        _hitBuffer.AsSpan(0, n).CopyTo(results);
+        return n;
+    }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask = Layers.AllMask)
     {
-        var hits = RaycastAll(origin, direction, maxDistance, layerMask);
-        hit = hits.Length > 0 ? hits[0] : default;
-        return hits.Length > 0;
+        var n = Cast(origin, direction, maxDistance, layerMask, QueriesHitTriggers);
+        hit = n > 0 ? _hitBuffer[0] : default;
+        return n > 0;
     }
 
-    /// <summary>One fixed step: advance bodies, then report trigger and collision contacts.</summary>
+    public void Dispose()
+    {
+        _triggers.Clear();
+        _collisions.Clear();
+        _sim.Dispose();
+    }
+
+    /// <summary>One fixed step: advance bodies, then report collision and trigger contacts.</summary>
     internal void Step(float dt)
     {
+        if (dt <= 0f)
+        {
+            return;
+        }
+
+        SyncColliders();
+        SortBodiesByDepth();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            SyncBodyBeforeStep(_bodies[i], dt);
+        }
+
+        SyncJoints();
+        _sim.Step(dt, multiThread: false);
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            SyncBodyAfterStep(_bodies[i]);
+        }
+
+        _collisions.Report();
+        _triggers.Update(_sim.DynamicTree, _triggerColliders);
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.IsInPhysics)
+        {
+            return;
+        }
+
+        c.PhysicsId = ++_nextId;
+        c.ShapeDirty = true;
+        _colliders.Add(c);
+        SyncCollider(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (!c.IsInPhysics)
+        {
+            return;
+        }
+
+        DetachShape(c);
+        _colliders.Remove(c);
+        _triggerColliders.Remove(c);
+        c.ResetRuntimeState();
+    }
+
+    internal void AddBody(Rigidbody rb)
+    {
+        if (rb.IsInPhysics)
+        {
+            return;
+        }
+
+        var body = _sim.CreateRigidBody();
+        body.Tag = rb;
+        body.Position = rb.Transform.Position;
+        body.Orientation = rb.Transform.Rotation;
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = rb.UseGravity;
+        body.BeginCollide += _collisions.Handler;
+        if (!rb.IsKinematic)
+        {
+            body.Velocity = rb.Velocity;
+            body.AngularVelocity = rb.AngularVelocity;
+        }
+
+        rb.Body = body;
+        rb.SettingsDirty = true;
+        rb.MassDirty = true;
+        rb.SyncedVersion = rb.Transform.Version;
+        _bodies.Add(rb);
+
+        // Colliders below it now belong to it rather than to a body further up (or to no body).
+        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
+        {
+            c.ShapeDirty = true;
+        }
+
+        MarkJointsOf(rb);
+        SyncColliders();
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        if (rb.Body is not { } body)
+        {
+            return;
+        }
+
+        foreach (var c in rb.Colliders.ToArray())
+        {
+            DetachShape(c);
+            c.ShapeDirty = true;
+        }
+
+        rb.Colliders.Clear();
+        ForgetJointsOn(body);
+        if (!rb.IsKinematic)
+        {
+            // Keep the motion for a body that is switched off and on again.
+            rb.Velocity = body.Velocity;
+            rb.AngularVelocity = body.AngularVelocity;
+        }
+
+        rb.Body = null;
+        body.BeginCollide -= _collisions.Handler;
+        _sim.Remove(body);
+        _bodies.Remove(rb);
+        rb.ClearPending();
+        MarkJointsOf(rb);
+
+        // Its colliders fall back to a body further up, or become static.
+        SyncColliders();
+    }
+
+    internal void AddJoint(Joint joint)
+    {
+        if (!joint.IsInPhysics)
+        {
+            joint.IsInPhysics = true;
+            joint.NeedsRebuild = true;
+            _joints.Add(joint);
+        }
+    }
+
+    internal void RemoveJoint(Joint joint)
+    {
+        if (joint.IsInPhysics)
+        {
+            TearDown(joint);
+            joint.IsInPhysics = false;
+            _joints.Remove(joint);
+        }
+    }
+
+    private void SyncColliders()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.ShapeDirty || c.SyncedVersion != c.Transform.Version)
+            {
+                SyncCollider(c);
+            }
+        }
+    }
+
+    /// <summary>Places the collider's shape on the right body in the right pose, rebuilding it only when its size, pose in the body or body changed.</summary>
+    private void SyncCollider(Collider c)
+    {
+        var rb = c.FindAttachedRigidbody();
+        var frame = rb?.Transform ?? c.Transform;
+        var frameRotation = frame.Rotation;
+        var inverse = Quaternion.Conjugate(frameRotation);
+        var scale = c.Transform.LossyScale;
+        var offset = Vector3.Transform(c.Transform.TransformPoint(c.Center) - frame.Position, inverse);
+        var rotation = Quaternion.Normalize(inverse * c.Transform.Rotation);
+
+        var hostOk = rb is null ? c.OwnsHostBody : c.HostBody == rb.Body && !c.OwnsHostBody;
+        var sameShape = !c.ShapeDirty && c.Shape is not null && hostOk &&
+            Near(scale, c.SyncedScale) && Near(offset, c.SyncedOffset) && Near(rotation, c.SyncedRotation);
+        c.SyncedVersion = c.Transform.Version;
+        if (sameShape)
+        {
+            if (rb is null)
+            {
+                PlaceStaticBody(c.HostBody!, c.Transform);
+            }
+
+            return;
+        }
+
+        DetachShape(c);
+        JRigidBody host;
+        if (rb is null)
+        {
+            host = _sim.CreateRigidBody();
+            host.Tag = c;
+            host.MotionType = MotionType.Static;
+            host.BeginCollide += _collisions.Handler;
+            PlaceStaticBody(host, c.Transform);
+            c.OwnsHostBody = true;
+        }
+        else
+        {
+            host = rb.Body!;
+            rb.Colliders.Add(c);
+            rb.MassDirty = true;
+        }
+
+        var shape = ColliderShape.Create(c, scale, offset, rotation);
+        host.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        _shapes[shape.ShapeId] = shape;
+        c.Shape = shape;
+        c.HostBody = host;
+        c.Attached = rb;
+        c.ShapeDirty = false;
+        c.SyncedScale = scale;
+        c.SyncedOffset = offset;
+        c.SyncedRotation = rotation;
+        if (c.IsTrigger)
+        {
+            _triggerColliders.Add(c);
+        }
+    }
+
+    private void DetachShape(Collider c)
+    {
+        if (c.Shape is { } shape && c.HostBody is { } host)
+        {
+            _shapes.Remove(shape.ShapeId);
+            if (c.OwnsHostBody)
+            {
+                host.BeginCollide -= _collisions.Handler;
+                _sim.Remove(host);
+            }
+            else
+            {
+                host.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                if (c.Attached is { } rb)
+                {
+                    rb.Colliders.Remove(c);
+                    rb.MassDirty = true;
+                }
+            }
+        }
+
+        _triggerColliders.Remove(c);
+        c.Shape = null;
+        c.HostBody = null;
+        c.OwnsHostBody = false;
+        c.Attached = null;
+    }
+
+    private static void PlaceStaticBody(JRigidBody body, Transform t)
+    {
+        Vector3 position = body.Position;
+        Quaternion rotation = body.Orientation;
+        var p = t.Position;
+        var q = t.Rotation;
+        if (position != p || rotation != q)
+        {
+            body.Position = p;
+            body.Orientation = q;
+        }
+    }
+
+    private void SortBodiesByDepth()
+    {
+        // Parents' poses are written back before their children's, so a child's world pose is final.
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var depth = 0;
+            for (var t = _bodies[i].Transform.Parent; t is not null; t = t.Parent)
+            {
+                depth++;
+            }
+
+            _bodies[i].Depth = depth;
+        }
+
+        for (var i = 1; i < _bodies.Count; i++)
+        {
+            var item = _bodies[i];
+            var j = i - 1;
+            while (j >= 0 && _bodies[j].Depth > item.Depth)
+            {
+                _bodies[j + 1] = _bodies[j];
+                j--;
+            }
+
+            _bodies[j + 1] = item;
+        }
+    }
+
+    private void SyncBodyBeforeStep(Rigidbody rb, float dt)
+    {
+        var body = rb.Body!;
+        if (rb.SettingsDirty)
+        {
+            ApplySettings(rb, body);
+        }
+
+        if (rb.MassDirty)
+        {
+            ApplyMass(rb, body);
+        }
+
+        var moved = rb.SyncedVersion != rb.Transform.Version;
+        if (rb.IsKinematic)
+        {
+            FollowTransform(rb, body, dt, moved);
+            rb.ClearPending();
+            return;
+        }
+
+        if (moved)
+        {
+            // Something set the transform of a simulated body: it is placed there, keeping its motion.
+            body.Position = rb.Transform.Position;
+            body.Orientation = rb.Transform.Rotation;
+        }
+
+        var linear = 1f - (1f / (1f + (MathF.Max(0f, rb.Drag) * dt)));
+        var angular = 1f - (1f / (1f + (MathF.Max(0f, rb.AngularDrag) * dt)));
+        body.Damping = (linear, angular);
+
+        if (rb.HasPending)
+        {
+            ApplyPending(rb, body, dt);
+        }
+    }
+
+    private static void ApplySettings(Rigidbody rb, JRigidBody body)
+    {
+        var type = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (body.MotionType != type)
+        {
+            Vector3 v = body.Velocity;
+            Vector3 w = body.AngularVelocity;
+            body.MotionType = type;
+            if (type == MotionType.Kinematic)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+            else
+            {
+                body.Velocity = v;
+                body.AngularVelocity = w;
+            }
+        }
+
+        body.AllowedMotion = AllowedMotion(rb.Constraints);
+        body.AffectedByGravity = rb.UseGravity;
+        body.SetActivationState(true);
+        rb.SettingsDirty = false;
+    }
+
+    private static MotionAxes AllowedMotion(RigidbodyConstraints frozen)
+    {
+        var axes = MotionAxes.All;
+        if ((frozen & RigidbodyConstraints.FreezePositionX) != 0)
+        {
+            axes &= ~MotionAxes.LinearX;
+        }
+
+        if ((frozen & RigidbodyConstraints.FreezePositionY) != 0)
+        {
+            axes &= ~MotionAxes.LinearY;
+        }
+
+        if ((frozen & RigidbodyConstraints.FreezePositionZ) != 0)
+        {
+            axes &= ~MotionAxes.LinearZ;
+        }
+
+        if ((frozen & RigidbodyConstraints.FreezeRotationX) != 0)
+        {
+            axes &= ~MotionAxes.AngularX;
+        }
+
+        if ((frozen & RigidbodyConstraints.FreezeRotationY) != 0)
+        {
+            axes &= ~MotionAxes.AngularY;
+        }
+
+        if ((frozen & RigidbodyConstraints.FreezeRotationZ) != 0)
+        {
+            axes &= ~MotionAxes.AngularZ;
+        }
+
+        return axes;
+    }
+
+    /// <summary>Mass as set; inertia from the solid colliders' shapes (triggers weigh nothing), scaled to that mass.</summary>
+    private static void ApplyMass(Rigidbody rb, JRigidBody body)
+    {
+        var inertia = JSymmetricMatrix.Zero;
+        var volume = 0f;
+        foreach (var c in rb.Colliders)
+        {
+            if (!c.IsTrigger && c.Shape is { } shape)
+            {
+                shape.CalculateMassInertia(out var shapeInertia, out _, out var shapeVolume);
+                inertia = JSymmetricMatrix.Add(inertia, shapeInertia);
+                volume += shapeVolume;
+            }
+        }
+
+        var mass = rb.Mass;
+        if (volume > 1e-12f)
+        {
+            inertia = JSymmetricMatrix.Multiply(inertia, mass / volume);
+        }
+
+        if (volume <= 1e-12f || inertia.Determinant() <= 1e-18f)
+        {
+            // No solid shape: a ball of half a unit's radius.
+            var i = 0.4f * mass * 0.25f;
+            inertia = new JSymmetricMatrix(i, 0, 0, i, 0, i);
+        }
+
+        body.SetMassInertia(inertia, mass, false);
+        rb.MassDirty = false;
+    }
+
+    private static void ApplyPending(Rigidbody rb, JRigidBody body, float dt)
+    {
+        var invMass = 1f / rb.Mass;
+        Vector3 velocity = body.Velocity;
+        velocity += (((rb.PendingForce * invMass) + rb.PendingAcceleration) * dt) + rb.PendingVelocityChange;
+        body.Velocity = velocity;
+
+        var angularMomentum = (rb.PendingTorque * dt) + rb.PendingAngularImpulse;
+        JVector change = angularMomentum;
+        var invInertiaWorld = body.Data.InverseInertiaWorld;
+        JVector.Transform(change, invInertiaWorld, out var angularChange);
+        Vector3 angular = body.AngularVelocity;
+        angular += (Vector3)angularChange + (rb.PendingAngularAcceleration * dt) + rb.PendingAngularVelocityChange;
+        body.AngularVelocity = angular;
+
+        body.SetActivationState(true);
+        rb.ClearPending();
+    }
+
+    /// <summary>A kinematic body is driven at the velocity that brings it to its transform's pose by the end of the step, so it pushes what it meets.</summary>
+    private static void FollowTransform(Rigidbody rb, JRigidBody body, float dt, bool moved)
+    {
+        if (!moved)
+        {
+            if (body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+
+            return;
+        }
+
+        var target = rb.Transform.Position;
+        var targetRotation = rb.Transform.Rotation;
+        Vector3 position = body.Position;
+        Quaternion rotation = body.Orientation;
+        if (Vector3.Distance(target, position) > TeleportDistance)
+        {
+            body.Position = target;
+            body.Orientation = targetRotation;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            return;
+        }
+
+        body.Velocity = (target - position) / dt;
+        body.AngularVelocity = AngularVelocityBetween(rotation, targetRotation, dt);
+        body.SetActivationState(true);
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (delta.W < 0)
+        {
+            delta = -delta;
+        }
+
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        var sinHalf = axis.Length();
+        if (sinHalf < 1e-7f)
+        {
+            return 2f * axis / dt;
+        }
+
+        var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return axis / sinHalf * (angle / dt);
+    }
+
+    private void SyncBodyAfterStep(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        var t = rb.Transform;
+        if (rb.IsKinematic)
+        {
+            if (rb.SyncedVersion != t.Version)
+            {
+                // Land exactly on the transform's pose (the solver's integration is only close).
+                var target = t.Position;
+                var targetRotation = t.Rotation;
+                Vector3 position = body.Position;
+                Quaternion rotation = body.Orientation;
+                if (Vector3.DistanceSquared(position, target) > 1e-8f || MathF.Abs(Quaternion.Dot(rotation, targetRotation)) < 0.9999999f)
+                {
+                    body.Position = target;
+                    body.Orientation = targetRotation;
+                }
+
+                rb.SyncedVersion = t.Version;
+            }
+
+            return;
+        }
+
+        if (body.IsActive)
+        {
+            t.Position = body.Position;
+            t.Rotation = body.Orientation;
+            rb.SyncedVersion = t.Version;
+
+            // Moving the body moved its colliders' transforms but not their place on the body.
+            var colliders = rb.Colliders;
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                if (colliders[i].SyncedVersion != -1 && !colliders[i].ShapeDirty)
+                {
+                    colliders[i].SyncedVersion = colliders[i].Transform.Version;
+                }
+            }
+        }
+    }
+
+    private void SyncJoints()
+    {
+        for (var i = 0; i < _joints.Count; i++)
+        {
+            var joint = _joints[i];
+            var own = joint.GetComponent<Rigidbody>();
+            var b1 = own?.Body;
+            var connected = joint.ConnectedBody;
+            var b2 = connected is null ? _sim.NullBody : connected.Body;
+            if (b1 is null || b2 is null || b1 == b2)
+            {
+                TearDown(joint);
+                continue;
+            }
+
+            if (joint.NeedsRebuild || joint.BuiltBody1 != b1 || joint.BuiltBody2 != b2)
+            {
+                TearDown(joint);
+                joint.Build(_sim, b1, b2);
+                if (joint.BuiltHinge is { } hinge)
+                {
+                    foreach (var c in hinge.Constraints)
+                    {
+                        joint.Built.Add(c);
+                    }
+                }
+
+                joint.BuiltBody1 = b1;
+                joint.BuiltBody2 = b2;
+                joint.NeedsRebuild = false;
+            }
+        }
+    }
+
+    private void TearDown(Joint joint)
+    {
+        foreach (var c in joint.Built)
+        {
+            if (c.IsValid)
+            {
+                _sim.Remove(c);
+            }
+        }
+
+        joint.Built.Clear();
+        joint.BuiltHinge = null;
+        joint.BuiltBody1 = joint.BuiltBody2 = null;
+    }
+
+    private void ForgetJointsOn(JRigidBody body)
+    {
+        // Removing a body removes its constraints with it; the joints only forget them.
+        foreach (var joint in _joints)
+        {
+            if (joint.BuiltBody1 == body || joint.BuiltBody2 == body)
+            {
+                joint.Built.Clear();
+                joint.BuiltHinge = null;
+                joint.BuiltBody1 = joint.BuiltBody2 = null;
+                joint.NeedsRebuild = true;
+            }
+        }
+    }
+
+    private void MarkJointsOf(Rigidbody rb)
+    {
+        foreach (var joint in _joints)
+        {
+            if (joint.ConnectedBody == rb || joint.SceneObject == rb.SceneObject)
+            {
+                joint.NeedsRebuild = true;
+            }
+        }
+    }
+
+    private int Cast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers)
+    {
+        if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0f))
+        {
+            return 0;
+        }
+
+        SyncColliders();
+        JVector o = origin;
+        JVector d = Vector3.Normalize(direction);
+        var candidates = _rayCandidates.Items;
+        candidates.Clear();
+        var sink = _rayCandidates;
+        _sim.DynamicTree.Query(ref sink, in o, in d);
+
+        var n = 0;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not ColliderShape shape || shape.RigidBody is null)
+            {
+                continue;
+            }
+
+            var c = shape.Owner;
+            if (!c.IsInPhysics || (c.IsTrigger && !hitTriggers) || !Layers.Contains(layerMask, c.SceneObject.Layer))
+            {
+                continue;
+            }
+
+            // A ray that starts inside a collider does not hit it (the normal comes back zero).
+            if (!shape.RayCast(o, d, out var normal, out var lambda) || lambda > maxDistance || normal == JVector.Zero)
+            {
+                continue;
+            }
+
+            if (n == _hitBuffer.Length)
+            {
+                Array.Resize(ref _hitBuffer, n * 2);
+            }
+
+            _hitBuffer[n++] = new RaycastHit(c, origin + ((Vector3)d * lambda), normal, lambda);
+        }
+
+        // Nearest first; equal distances keep the older collider first so the order never depends on the tree.
+        for (var i = 1; i < n; i++)
+        {
+            var item = _hitBuffer[i];
+            var j = i - 1;
+            while (j >= 0 && Before(item, _hitBuffer[j]))
+            {
+                _hitBuffer[j + 1] = _hitBuffer[j];
+                j--;
+            }
+
+            _hitBuffer[j + 1] = item;
+        }
+
+        candidates.Clear();
+        return n;
+    }
+
+    private static bool Before(in RaycastHit a, in RaycastHit b) =>
+        a.Distance < b.Distance || (a.Distance == b.Distance && a.Collider.PhysicsId < b.Collider.PhysicsId);
+
+    private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
+
+    private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 0.9999999f;
+
+    private sealed class RaySink : ISink<IDynamicTreeProxy>
+    {
+        public List<IDynamicTreeProxy> Items { get; } = [];
+
+        public void Add(in IDynamicTreeProxy item) => Items.Add(item);
     }
 }

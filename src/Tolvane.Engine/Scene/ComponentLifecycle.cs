@@ -153,7 +153,7 @@ internal sealed class ComponentLifecycle(World world)
             var c = _frameTickers[i];
             if (c.IsActiveAndEnabled)
             {
-                Guard(c, "frame tick", c.FrameTick);
+                Guard(c, "frame tick", static c => c.FrameTick());
             }
         }
     }
@@ -167,7 +167,7 @@ internal sealed class ComponentLifecycle(World world)
             var c = _physicsTickers[i];
             if (c.IsActiveAndEnabled && c.IsStarted)
             {
-                Guard(c, "physics tick", c.PhysicsTick);
+                Guard(c, "physics tick", static c => c.PhysicsTick());
             }
         }
     }
@@ -178,6 +178,32 @@ internal sealed class ComponentLifecycle(World world)
         try
         {
             call();
+        }
+        catch (Exception e)
+        {
+            world.Log.LogError(e, "{Component} on '{Object}' failed in {What}: {Message}", c.GetType().Name, c.SceneObject.Name, what, e.Message);
+        }
+    }
+
+    /// <summary>The same guard for a call that needs no captured state, so the per-tick paths allocate nothing.</summary>
+    public void Guard(Component c, string what, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            world.Log.LogError(e, "{Component} on '{Object}' failed in {What}: {Message}", c.GetType().Name, c.SceneObject.Name, what, e.Message);
+        }
+    }
+
+    /// <summary>The same guard for a call with one argument (a contact callback and its other collider).</summary>
+    public void Guard<TArg>(Component c, string what, Action<Component, TArg> call, TArg arg)
+    {
+        try
+        {
+            call(c, arg);
         }
         catch (Exception e)
         {
