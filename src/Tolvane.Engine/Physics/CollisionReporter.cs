@@ -46,15 +46,15 @@ internal sealed class CollisionReporter(World world, Dictionary<ulong, ColliderS
             Vector3 point = arbiter.Body1.Position;
             point += relative1;
 
-            // The contact normal points at the first body: it is the push-out direction for that side.
+            // The contact normal points from the first body towards the second: each side is told the direction that pushes it away.
             if (first.IsInPhysics && second.IsInPhysics)
             {
-                ContactMessages.SendCollision(world, first, new Collision(second, point, normal, relativeVelocity));
+                ContactMessages.SendCollision(world, first, new Collision(second, point, -normal, relativeVelocity));
             }
 
             if (first.IsInPhysics && second.IsInPhysics)
             {
-                ContactMessages.SendCollision(world, second, new Collision(first, point, -normal, -relativeVelocity));
+                ContactMessages.SendCollision(world, second, new Collision(first, point, normal, -relativeVelocity));
             }
         }
 
