@@ -56,6 +56,8 @@ public abstract class Collider : Component
 
     internal int SyncedVersion { get; set; } = -1;
 
+    internal int SyncedLayer { get; set; } = -1;
+
     internal Vector3 SyncedScale { get; set; }
 
     internal Vector3 SyncedOffset { get; set; }
@@ -101,6 +103,7 @@ public abstract class Collider : Component
         PhysicsId = 0;
         ShapeDirty = true;
         SyncedVersion = -1;
+        SyncedLayer = -1;
     }
 }
 

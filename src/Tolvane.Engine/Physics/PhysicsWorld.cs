@@ -67,7 +67,14 @@ public sealed class PhysicsWorld : IDisposable
     internal int TriggerPairCount => _triggers.PairCount;
 
     /// <summary>Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other and stop reporting trigger contacts (or undoes it).</summary>
-    public void IgnoreLayerCollision(int a, int b, bool ignore = true) => _matrix.SetIgnored(a, b, ignore);
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        _matrix.SetIgnored(a, b, ignore);
+        if (ignore)
+        {
+            DropIgnoredContacts();
+        }
+    }
 
     public bool GetIgnoreLayerCollision(int a, int b) => _matrix.IsIgnored(a, b);
 
@@ -246,6 +253,7 @@ public sealed class PhysicsWorld : IDisposable
 
     private void SyncColliders()
     {
+        var layerChanged = false;
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -253,6 +261,44 @@ public sealed class PhysicsWorld : IDisposable
             {
                 SyncCollider(c);
             }
+
+            if (c.SyncedLayer != c.SceneObject.Layer)
+            {
+                layerChanged |= c.SyncedLayer >= 0;
+                c.SyncedLayer = c.SceneObject.Layer;
+            }
+        }
+
+        if (layerChanged)
+        {
+            DropIgnoredContacts();
+        }
+    }
+
+    /// <summary>
+    /// The solver keeps a touching pair's contact until the bodies part, filter or not; a pair the
+    /// layer matrix now keeps apart (the matrix or an object's layer changed) loses it here.
+    /// </summary>
+    private void DropIgnoredContacts()
+    {
+        var doomed = new List<Arbiter>();
+        foreach (var rb in _bodies)
+        {
+            foreach (var arbiter in rb.Body!.Contacts)
+            {
+                ref var data = ref arbiter.Handle.Data;
+                if (_shapes.TryGetValue(data.Key.Key1, out var a) && _shapes.TryGetValue(data.Key.Key2, out var b) && !_filter.MayMeet(a.Owner, b.Owner))
+                {
+                    doomed.Add(arbiter);
+                }
+            }
+        }
+
+        foreach (var arbiter in doomed.Distinct())
+        {
+            arbiter.Body1.SetActivationState(true);
+            arbiter.Body2.SetActivationState(true);
+            _sim.Remove(arbiter);
         }
     }
 
