@@ -16,6 +16,9 @@ namespace Tolvane.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
+    // Joints (the rag doll) stay tight only with several solver passes per step; sleeping bodies cost nothing either way.
+    private const int Substeps = 4;
+
     // A kinematic body that jumps further than this in one step is placed, not swept.
     private const float TeleportDistance = 5f;
 
@@ -37,7 +40,7 @@ public sealed class PhysicsWorld : IDisposable
     internal PhysicsWorld(World world)
     {
         World = world;
-        _sim = new Jitter2.World { SolveMode = SolveMode.Deterministic, Gravity = _gravity };
+        _sim = new Jitter2.World { SolveMode = SolveMode.Deterministic, Gravity = _gravity, SubstepCount = Substeps };
         _filter = new ContactFilter(_matrix);
         _sim.BroadPhaseFilter = _filter;
         _sim.NarrowPhaseFilter = _filter;
