@@ -93,11 +93,7 @@ public class FrameBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.World.Physics.Dispose();
-        _host.Dispose();
-    }
+    public void Cleanup() => _host.Dispose();
 
     [Benchmark(Description = "one frame, 2,000 objects")]
     public void Frame() => _host.Step(1.0 / 60.0);
@@ -106,6 +102,16 @@ public class FrameBenchmark
     public SceneObject Instantiate()
     {
         var copy = _host.World.Instantiate(_template);
+        _host.World.Destroy(copy);
+        return copy;
+    }
+
+    /// <summary>The same, with the copy's physics shapes built (they are made lazily, at the next step or query).</summary>
+    [Benchmark(Description = "instantiate a 50-node template, shapes built")]
+    public SceneObject InstantiateWithShapes()
+    {
+        var copy = _host.World.Instantiate(_template, new Vector3(0, 50, 0), Quaternion.Identity);
+        _host.World.Physics.Raycast(new Vector3(0, 60, 0), -Vector3.UnitY, out _, 5f);
         _host.World.Destroy(copy);
         return copy;
     }

@@ -106,8 +106,14 @@ public sealed class PhysicsWorld : IDisposable
         return n > 0;
     }
 
+    /// <summary>Frees the simulation's memory; the world steps no physics afterwards.</summary>
     public void Dispose()
     {
+        if (_sim.IsDisposed)
+        {
+            return;
+        }
+
         _triggers.Clear();
         _collisions.Clear();
         _sim.Dispose();
@@ -116,7 +122,7 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>One fixed step: advance bodies, then report collision and trigger contacts.</summary>
     internal void Step(float dt)
     {
-        if (dt <= 0f)
+        if (dt <= 0f || _sim.IsDisposed)
         {
             return;
         }
@@ -139,6 +145,10 @@ public sealed class PhysicsWorld : IDisposable
         _triggers.Update(_sim.DynamicTree, _triggerColliders);
     }
 
+    /// <summary>
+    /// Registers a collider that went live. Its shape is made at the next step or query, when the
+    /// object's other components (a rigid body added right after it) and settings are in place.
+    /// </summary>
     internal void AddCollider(Collider c)
     {
         if (c.IsInPhysics)
@@ -149,7 +159,6 @@ public sealed class PhysicsWorld : IDisposable
         c.PhysicsId = ++_nextId;
         c.ShapeDirty = true;
         _colliders.Add(c);
-        SyncCollider(c);
     }
 
     internal void RemoveCollider(Collider c)
@@ -192,13 +201,8 @@ public sealed class PhysicsWorld : IDisposable
         _bodies.Add(rb);
 
         // Colliders below it now belong to it rather than to a body further up (or to no body).
-        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
-        {
-            c.ShapeDirty = true;
-        }
-
+        MarkCollidersDirty(rb.SceneObject);
         MarkJointsOf(rb);
-        SyncColliders();
     }
 
     internal void RemoveBody(Rigidbody rb)
@@ -208,13 +212,16 @@ public sealed class PhysicsWorld : IDisposable
             return;
         }
 
-        foreach (var c in rb.Colliders.ToArray())
+        // Its colliders fall back to a body further up, or become static, at the next sync.
+        for (var i = rb.Colliders.Count - 1; i >= 0; i--)
         {
+            var c = rb.Colliders[i];
             DetachShape(c);
             c.ShapeDirty = true;
         }
 
         rb.Colliders.Clear();
+
         ForgetJointsOn(body);
         if (!rb.IsKinematic)
         {
@@ -229,9 +236,6 @@ public sealed class PhysicsWorld : IDisposable
         _bodies.Remove(rb);
         rb.ClearPending();
         MarkJointsOf(rb);
-
-        // Its colliders fall back to a body further up, or become static.
-        SyncColliders();
     }
 
     internal void AddJoint(Joint joint)
@@ -251,6 +255,24 @@ public sealed class PhysicsWorld : IDisposable
             TearDown(joint);
             joint.IsInPhysics = false;
             _joints.Remove(joint);
+        }
+    }
+
+    private static void MarkCollidersDirty(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Collider c)
+            {
+                c.ShapeDirty = true;
+            }
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            MarkCollidersDirty(children[i].SceneObject);
         }
     }
 

@@ -48,11 +48,7 @@ internal sealed class PhysicsScene : IDisposable
         return obj;
     }
 
-    public void Dispose()
-    {
-        Physics.Dispose();
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }
 
 /// <summary>Writes down every contact callback its object receives, with the physics tick it came on.</summary>
