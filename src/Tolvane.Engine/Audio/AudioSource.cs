@@ -45,7 +45,8 @@ public sealed class AudioSource : Component
     {
         if (clip is not null)
         {
-            World.Audio.Backend.PlayOneShot(clip, Math.Clamp(volumeScale * _volume, 0f, 1f));
+            _voice ??= World.Audio.Backend.CreateVoice();
+            _voice.PlayOneShot(clip, Math.Clamp(volumeScale * _volume, 0f, 1f));
         }
     }
 

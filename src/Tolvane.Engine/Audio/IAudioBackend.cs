@@ -18,5 +18,9 @@ public interface IAudioVoice
 
     void Play(AudioClip clip, bool loop);
 
+    /// <summary>Plays a clip once on top of whatever this voice plays; <see cref="Stop"/> cuts it too.</summary>
+    void PlayOneShot(AudioClip clip, float volume);
+
+    /// <summary>Stops the clip and every one-shot still sounding on this voice.</summary>
     void Stop();
 }

@@ -7,6 +7,9 @@ public sealed class NullAudioBackend(Func<double>? realTime = null) : IAudioBack
 
     public List<PlayedSound> Played { get; } = [];
 
+    /// <summary>How many times any voice was stopped (a stop also cuts that voice's one-shots).</summary>
+    public int StopCount { get; internal set; }
+
     public IAudioVoice CreateVoice() => new Voice(this);
 
     public void PlayOneShot(AudioClip clip, float volume) => Played.Add(new PlayedSound(clip.Name, volume, false, true, _now()));
@@ -33,6 +36,15 @@ public sealed class NullAudioBackend(Func<double>? realTime = null) : IAudioBack
             owner.Played.Add(new PlayedSound(clip.Name, Volume, loop, false, _startedAt));
         }
 
-        public void Stop() => _stopped = true;
+        public void PlayOneShot(AudioClip clip, float volume)
+        {
+            owner.Played.Add(new PlayedSound(clip.Name, volume, false, true, owner._now()));
+        }
+
+        public void Stop()
+        {
+            _stopped = true;
+            owner.StopCount++;
+        }
     }
 }

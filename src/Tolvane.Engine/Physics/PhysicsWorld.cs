@@ -686,15 +686,21 @@ public sealed class PhysicsWorld : IDisposable
         {
             t.Position = body.Position;
             t.Rotation = body.Orientation;
+
+            // Versions are kept only from clean transforms: a dirty one does not pass later
+            // changes of its own down to its subtree, and a collider below would miss them.
+            _ = t.LocalToWorldMatrix;
             rb.SyncedVersion = t.Version;
 
             // Moving the body moved its colliders' transforms but not their place on the body.
             var colliders = rb.Colliders;
             for (var i = 0; i < colliders.Count; i++)
             {
-                if (colliders[i].SyncedVersion != -1 && !colliders[i].ShapeDirty)
+                var c = colliders[i];
+                if (c.SyncedVersion != -1 && !c.ShapeDirty)
                 {
-                    colliders[i].SyncedVersion = colliders[i].Transform.Version;
+                    _ = c.Transform.LocalToWorldMatrix;
+                    c.SyncedVersion = c.Transform.Version;
                 }
             }
         }

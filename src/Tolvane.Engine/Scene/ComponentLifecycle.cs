@@ -151,9 +151,19 @@ internal sealed class ComponentLifecycle(World world)
         for (var i = 0; i < n; i++)
         {
             var c = _frameTickers[i];
-            if (c.IsActiveAndEnabled)
+            if (!c.IsActiveAndEnabled)
             {
-                Guard(c, "frame tick", static c => c.FrameTick());
+                continue;
+            }
+
+            // Inline rather than through Guard: a method-group delegate per call would allocate every frame.
+            try
+            {
+                c.FrameTick();
+            }
+            catch (Exception e)
+            {
+                Report(c, "frame tick", e);
             }
         }
     }
@@ -165,9 +175,18 @@ internal sealed class ComponentLifecycle(World world)
         for (var i = 0; i < n; i++)
         {
             var c = _physicsTickers[i];
-            if (c.IsActiveAndEnabled && c.IsStarted)
+            if (!c.IsActiveAndEnabled || !c.IsStarted)
             {
-                Guard(c, "physics tick", static c => c.PhysicsTick());
+                continue;
+            }
+
+            try
+            {
+                c.PhysicsTick();
+            }
+            catch (Exception e)
+            {
+                Report(c, "physics tick", e);
             }
         }
     }
@@ -181,24 +200,11 @@ internal sealed class ComponentLifecycle(World world)
         }
         catch (Exception e)
         {
-            world.Log.LogError(e, "{Component} on '{Object}' failed in {What}: {Message}", c.GetType().Name, c.SceneObject.Name, what, e.Message);
+            Report(c, what, e);
         }
     }
 
-    /// <summary>The same guard for a call that needs no captured state, so the per-tick paths allocate nothing.</summary>
-    public void Guard(Component c, string what, Action<Component> call)
-    {
-        try
-        {
-            call(c);
-        }
-        catch (Exception e)
-        {
-            world.Log.LogError(e, "{Component} on '{Object}' failed in {What}: {Message}", c.GetType().Name, c.SceneObject.Name, what, e.Message);
-        }
-    }
-
-    /// <summary>The same guard for a call with one argument (a contact callback and its other collider).</summary>
+    /// <summary>The same guard for a call with one argument (a contact callback and its other party), so per-tick contact reports allocate nothing.</summary>
     public void Guard<TArg>(Component c, string what, Action<Component, TArg> call, TArg arg)
     {
         try
@@ -207,9 +213,12 @@ internal sealed class ComponentLifecycle(World world)
         }
         catch (Exception e)
         {
-            world.Log.LogError(e, "{Component} on '{Object}' failed in {What}: {Message}", c.GetType().Name, c.SceneObject.Name, what, e.Message);
+            Report(c, what, e);
         }
     }
+
+    public void Report(Component c, string what, Exception e) =>
+        world.Log.LogError(e, "{Component} on '{Object}' failed in {What}: {Message}", c.GetType().Name, c.SceneObject.Name, what, e.Message);
 
     private void GoLive(Component c)
     {

@@ -336,6 +336,14 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        // A dirty node's whole subtree is dirty already (reading a child's world values cleans
+        // its ancestors first), so a second change before anyone reads needs no walk.
+        if (_worldDirty && Version != 0)
+        {
+            Version++;
+            return;
+        }
+
         _worldDirty = true;
         Version++;
         foreach (var c in _children)

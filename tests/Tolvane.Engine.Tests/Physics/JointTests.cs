@@ -33,7 +33,7 @@ public class JointTests
     }
 
     private static float SwingDegrees(SceneObject bone) =>
-        MathF.Acos(Math.Clamp(Vector3.Dot(bone.Transform.TransformDirection(-Vector3.UnitY), -Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI;
+        MathF.Acos(float.Clamp(Vector3.Dot(bone.Transform.TransformDirection(-Vector3.UnitY), -Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI;
 
     [Fact]
     public void Character_joint_keeps_a_kicked_bone_on_its_socket_and_inside_its_swing_cone()

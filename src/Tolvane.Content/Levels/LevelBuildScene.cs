@@ -1,0 +1,91 @@
+using System.Numerics;
+using Tolvane.Content.Platforms;
+using Tolvane.Engine;
+using Tolvane.Engine.Physics;
+using Tolvane.Game.Enemies;
+using Tolvane.Game.Level;
+using Tolvane.Game.Mission;
+using Tolvane.Game.Team;
+
+namespace Tolvane.Content.Levels;
+
+/// <summary>
+/// The smallest world a level builds in without a window: the long-lived managers the start-up
+/// scenes make, and a mission scene holding the controller with the references its build reads
+/// (templates, agent, camera rig and cameras, boss, markers). Used by the level tools, tests and
+/// benchmarks; the full mission scene adds the interface and the agent's model around the same parts.
+/// </summary>
+public static class LevelBuildScene
+{
+    public const string SceneName = "LevelBuild";
+
+    /// <summary>The managers that live for the whole run; call before the first frame, then step one frame so they start.</summary>
+    public static SceneObject AddManagers(World world)
+    {
+        var managers = new SceneObject("Managers");
+        managers.AddComponent<ProgressManager>();
+        managers.AddComponent<Randomizer>();
+        managers.AddComponent<TimeManager>();
+        managers.AddComponent<InventoryManager>();
+        world.Add(managers);
+        world.Scenes.Register(SceneName, Populate);
+        return managers;
+    }
+
+    /// <summary>Fills the mission scene: the controller is created here and builds on its first frame.</summary>
+    public static void Populate(World world)
+    {
+        var resources = world.Resources;
+        var cameraHolder = new SceneObject("Camera Holder");
+        cameraHolder.Transform.Position = new Vector3(0f, 2.5f, -8f);
+        var main = Child(cameraHolder, "Main Camera");
+        var back = Child(cameraHolder, "Back Camera");
+        var front = Child(cameraHolder, "Front Camera");
+        var zoom = Child(cameraHolder, "Zoom Camera");
+        var bossCamera = new SceneObject("Boss Camera");
+
+        var player = new SceneObject("Player") { Tag = "Player", Layer = Layers.Player };
+        var boss = new SceneObject("Boss") { Tag = "Boss", Layer = Layers.Boss };
+        var lifePanel = new SceneObject("Enemy Life Panel");
+
+        var controller = new SceneObject("Game Manager");
+        var gm = controller.AddComponent<GameManager>();
+        gm.start_platform = resources.Load<SceneObject>(PlatformTemplates.StartPath);
+        gm.finish_platform = resources.Load<SceneObject>(PlatformTemplates.FinishPath);
+        gm.defense_platform = resources.Load<SceneObject>(PlatformTemplates.DefensePath);
+        gm.bomb_platform = resources.Load<SceneObject>(PlatformTemplates.BombPath);
+        gm.chest = ChestStandIn();
+        gm.player = player;
+        gm.boss = boss;
+        gm.enemy_life_panel = lifePanel;
+        gm.aim_ai = new SceneObject("Aim AI");
+        gm.sprint_aim = new SceneObject("Sprint Aim");
+        gm.camera_holder = cameraHolder;
+        gm.MainCamera = main;
+        gm.BackCamera = back;
+        gm.FrontCamera = front;
+        gm.ZoomCamera = zoom;
+        gm.BossCamera = bossCamera;
+
+        foreach (var obj in new[] { cameraHolder, bossCamera, player, boss, lifePanel, gm.aim_ai, gm.sprint_aim, controller })
+        {
+            world.Add(obj);
+        }
+    }
+
+    /// <summary>A bullet chest with nothing but its count and its box, until the chest model exists.</summary>
+    private static SceneObject ChestStandIn()
+    {
+        var chest = new SceneObject("Chest") { Tag = "Chest" };
+        chest.AddComponent<Chest>();
+        chest.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.4f, 0.4f);
+        return chest;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(parent.Transform, false);
+        return child;
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Tolvane.Engine;
+using Tolvane.Engine.Physics;
+using Tolvane.Game.Agent;
+using Tolvane.Game.Level;
+using Tolvane.Game.Mission;
+
+namespace Tolvane.Content.Platforms;
+
+/// <summary>
+/// Writes a platform template the way a level designer thinks about it: floors by their x span
+/// and top height, blocks and walls as solid boxes, then the route sensors in running order with
+/// the enemies each one faces. Coordinates are the template's own: x along the run, y up, the
+/// route on z = 0, further from the viewer at +z. The first floor should start at x = 0 with its
+/// top at y = 0 (the entry) and the last floor end where the next platform begins (the exit).
+/// </summary>
+internal sealed class PlatformBuilder
+{
+    public const float FloorThickness = 2f;
+    public const float FlatDepth = 5f;
+    public const float SmallDepth = 3f;
+
+    private readonly SceneObject _root;
+    private int _enemies;
+    private int _sensors;
+
+    public PlatformBuilder(string name, PlatformType type = PlatformType.Normal, bool hasOverlay = true)
+    {
+        _root = new SceneObject(name);
+        var platform = _root.AddComponent<Platform>();
+        platform.type = type;
+        platform.has_overlay = hasOverlay;
+    }
+
+    public Platform Platform => _root.GetComponent<Platform>()!;
+
+    /// <summary>A walking surface from <paramref name="x0"/> to <paramref name="x1"/> with its top at <paramref name="top"/>. "Flat" floors get decorations on both sides, "Small" ones only small ones.</summary>
+    public PlatformBuilder Floor(float x0, float x1, float top = 0f, string name = "Floor Flat", float thickness = FloorThickness)
+    {
+        var depth = name.Contains("Small", StringComparison.Ordinal) && !name.Contains("Flat", StringComparison.Ordinal) ? SmallDepth : FlatDepth;
+        var floor = Box(name, x0, x1, top - thickness, top, -depth / 2f, depth / 2f);
+        floor.Tag = GameManager.FloorTag;
+        floor.Layer = Layers.Floor;
+        return this;
+    }
+
+    /// <summary>A solid box that is not walked on as a floor: a wall, a beam to slide under, a stair step.</summary>
+    public PlatformBuilder Block(string name, float x0, float x1, float y0, float y1, float z0 = -1.5f, float z1 = 1.5f)
+    {
+        Box(name, x0, x1, y0, y1, z0, z1);
+        return this;
+    }
+
+    /// <summary>A wall standing behind the route (at +z), for side-runs and wall jumps.</summary>
+    public PlatformBuilder WallBehind(float x0, float x1, float y0, float y1) => Block("Wall", x0, x1, y0, y1, 0.6f, 1.4f);
+
+    /// <summary>Steps under a straight slope from (x0, y0) to (x1, y1): each step's top stays at or below the slope.</summary>
+    public PlatformBuilder Stairs(float x0, float y0, float x1, float y1, int steps)
+    {
+        var width = (x1 - x0) / steps;
+        var bottom = MathF.Min(y0, y1) - FloorThickness;
+        for (var i = 0; i < steps; i++)
+        {
+            var left = x0 + (width * i);
+            var right = left + width;
+            var top = MathF.Min(Lerp(y0, y1, (left - x0) / (x1 - x0)), Lerp(y0, y1, (right - x0) / (x1 - x0)));
+            Box($"Ramp Step {i + 1}", left, right, bottom, top, -1.5f, 1.5f);
+        }
+
+        return this;
+    }
+
+    /// <summary>The next route sensor, in running order.</summary>
+    public PlatformBuilder Sensor(string tag, float x, float y = 0f, int enemies = 0, CharacterAnimation animation = CharacterAnimation.Run,
+        bool fast = false, bool slow = false, float delay = 0.2f, float slowmotion = 1f)
+    {
+        var sensor = Child($"Sensor {++_sensors} {tag}", new Vector3(x, y, 0f));
+        sensor.Tag = tag;
+        var trigger = sensor.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(0.3f, 1f, 1f);
+        trigger.Center = new Vector3(0f, 0.5f, 0f);
+        var settings = sensor.AddComponent<Sensor>();
+        settings.enemies = enemies;
+        settings.animation = animation;
+        settings.is_fast = fast;
+        settings.is_slow = slow;
+        settings.shooting_delay = delay;
+        settings.slowmotion_factor = slowmotion;
+        return this;
+    }
+
+    /// <summary>Where an enemy stands, facing the agent.</summary>
+    public PlatformBuilder Enemy(float x, float y = 0f, float z = 0f)
+    {
+        var slot = Child($"Enemy {++_enemies}", new Vector3(x, y, z));
+        slot.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
+        return this;
+    }
+
+    /// <summary>A sprint-platform volume that makes the sprinting agent leap on to <paramref name="landingX"/>.</summary>
+    public PlatformBuilder SprintLeap(float x, float y, float landingX, float landingY)
+    {
+        var volume = Child("Sensor_Sprint", new Vector3(x, y, 0f));
+        volume.Tag = GameManager.SprintSensorTag;
+        var trigger = volume.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(0.3f, 2f, 2f);
+        trigger.Center = new Vector3(0f, 1f, 0f);
+        Child("Landing", new Vector3(landingX, landingY, 0f), volume.Transform);
+        return this;
+    }
+
+    /// <summary>A bridge over [x0, x1] at <paramref name="top"/>: one model per bridge style; the build keeps the environment's.</summary>
+    public PlatformBuilder Bridge(float x0, float x1, float top, params string[] styles)
+    {
+        var holder = Child("Bridge Holder", Vector3.Zero);
+        holder.Tag = GameManager.BridgeTag;
+        foreach (var style in styles)
+        {
+            var model = Child(style, Vector3.Zero, holder.Transform);
+            Box("Deck", x0, x1, top - 0.3f, top, -1f, 1f, model.Transform);
+        }
+
+        return this;
+    }
+
+    /// <summary>A named empty object: a marker the game looks up by name ("Boss Holder"), or a holder.</summary>
+    public SceneObject Marker(string name, float x, float y, float z = 0f) => Child(name, new Vector3(x, y, z));
+
+    /// <summary>Where the boss stands, a little behind the route; the build puts the boss there and removes the marker.</summary>
+    public PlatformBuilder BossHolder(float x, float y)
+    {
+        Marker(GameManager.BossHolderName, x, y, 1.0f);
+        return this;
+    }
+
+    /// <summary>A bomb hanging over the route, dropped by an "S_BMB" sensor: a kinematic body with its model and its blast effect.</summary>
+    public PlatformBuilder Bomb(float x, float y)
+    {
+        var bomb = Child("Bomb", new Vector3(x, y, 0f));
+        bomb.Tag = "Bomb";
+        var body = bomb.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        bomb.AddComponent<SphereCollider>().Radius = 0.3f;
+        Child("Model", Vector3.Zero, bomb.Transform);
+        Child("Blast", Vector3.Zero, bomb.Transform);
+        return this;
+    }
+
+    public SceneObject Build() => _root;
+
+    private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
+
+    private SceneObject Child(string name, Vector3 position, Transform? parent = null)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(parent ?? _root.Transform, false);
+        child.Transform.LocalPosition = position;
+        return child;
+    }
+
+    /// <summary>A unit box collider scaled to the span, so the build reads the span from position and scale.</summary>
+    private SceneObject Box(string name, float x0, float x1, float y0, float y1, float z0, float z1, Transform? parent = null)
+    {
+        var box = Child(name, new Vector3((x0 + x1) / 2f, (y0 + y1) / 2f, (z0 + z1) / 2f), parent);
+        box.Transform.LocalScale = new Vector3(x1 - x0, y1 - y0, z1 - z0);
+        box.AddComponent<BoxCollider>();
+        box.IsStatic = true;
+        return box;
+    }
+}

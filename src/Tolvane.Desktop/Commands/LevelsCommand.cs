@@ -1,0 +1,63 @@
+using System.CommandLine;
+using Tolvane.Content.Levels;
+
+namespace Tolvane.Desktop.Commands;
+
+/// <summary>`tolvane levels validate` builds and checks all 350 levels; `tolvane levels generate` rewrites the level table from its rules.</summary>
+public static class LevelsCommand
+{
+    public const string DefaultTablePath = "src/Tolvane.Content/Levels/" + LevelContent.TableFileName;
+
+    public static Command Create(TextWriter? output = null)
+    {
+        var levels = new Command("levels", "Level table tools");
+        levels.Subcommands.Add(CreateValidate(output));
+        levels.Subcommands.Add(CreateGenerate(output));
+        return levels;
+    }
+
+    private static Command CreateValidate(TextWriter? output)
+    {
+        var validate = new Command("validate", "Build every level headless and check its route, chests and templates; exits 1 naming each faulty level");
+        validate.SetAction(_ => Validate(output ?? Console.Out));
+        return validate;
+    }
+
+    private static Command CreateGenerate(TextWriter? output)
+    {
+        var path = new Option<string>("--out") { Description = "Where to write the table", DefaultValueFactory = _ => DefaultTablePath };
+        var generate = new Command("generate", "Write the level table from the generator's rules");
+        generate.Options.Add(path);
+        generate.SetAction(result =>
+        {
+            var file = result.GetValue(path) ?? DefaultTablePath;
+            File.WriteAllText(file, LevelTableGenerator.Generate());
+            (output ?? Console.Out).WriteLine($"wrote {file}");
+            return 0;
+        });
+        return generate;
+    }
+
+    private static int Validate(TextWriter output)
+    {
+        using var validator = new LevelValidator();
+        var faulty = new List<int>();
+        foreach (var report in validator.CheckAll())
+        {
+            output.WriteLine($"[{report.Level,3}/350] {report.Summary}");
+            if (!report.Ok)
+            {
+                faulty.Add(report.Level);
+            }
+        }
+
+        if (faulty.Count == 0)
+        {
+            output.WriteLine("all 350 levels build and check out");
+            return 0;
+        }
+
+        output.WriteLine($"{faulty.Count} level(s) with data errors: {string.Join(", ", faulty)}");
+        return 1;
+    }
+}

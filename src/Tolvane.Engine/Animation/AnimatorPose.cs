@@ -1,0 +1,259 @@
+using System.Numerics;
+
+namespace Tolvane.Engine.Animation;
+
+/// <summary>
+/// An animator's binding of its controller's slots to its own hierarchy, and the pose it builds
+/// each frame: every slot starts from the value it had when bound, each layer blends what its
+/// states sample over that, and the result is written to the objects. All buffers are made at
+/// bind time, so a frame allocates nothing.
+/// </summary>
+internal sealed class AnimatorPose
+{
+    private readonly int[] _map;
+    private readonly AnimatedProperty[] _properties;
+    private readonly Transform?[] _transforms;
+    private readonly IAnimatableColor?[] _colors;
+    private readonly IAnimatableAlpha?[] _alphas;
+    private readonly Vector4[] _defaults;
+    private readonly Quaternion[] _defaultRotations;
+    private readonly Vector4[] _pose;
+    private readonly Quaternion[] _poseRotations;
+    private readonly Vector4[] _layerSum;
+    private readonly Quaternion[] _layerRotations;
+    private readonly float[] _layerWeight;
+    private readonly int[] _touched;
+    private int _touchedCount;
+
+    public AnimatorPose(ControllerLayout layout, Transform root)
+    {
+        // Two paths may name one object ("hips/arm" and a bare "arm"): they share one pose slot,
+        // or the later layer would overwrite the earlier instead of blending with it.
+        var slots = layout.Slots;
+        _map = new int[slots.Length];
+        var unique = new Dictionary<(Transform, AnimatedProperty), int>();
+        var targets = new List<(Transform? Target, AnimatedProperty Property)>();
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var target = Resolve(root, slots[i].Path);
+            if (target is not null && unique.TryGetValue((target, slots[i].Property), out var shared))
+            {
+                _map[i] = shared;
+                continue;
+            }
+
+            _map[i] = targets.Count;
+            if (target is not null)
+            {
+                unique[(target, slots[i].Property)] = targets.Count;
+            }
+
+            targets.Add((target, slots[i].Property));
+        }
+
+        var n = targets.Count;
+        _properties = new AnimatedProperty[n];
+        _transforms = new Transform?[n];
+        _colors = new IAnimatableColor?[n];
+        _alphas = new IAnimatableAlpha?[n];
+        _defaults = new Vector4[n];
+        _defaultRotations = new Quaternion[n];
+        _pose = new Vector4[n];
+        _poseRotations = new Quaternion[n];
+        _layerSum = new Vector4[n];
+        _layerRotations = new Quaternion[n];
+        _layerWeight = new float[n];
+        _touched = new int[n];
+        for (var i = 0; i < n; i++)
+        {
+            Bind(i, targets[i].Target, targets[i].Property);
+        }
+    }
+
+    public int UnresolvedCount { get; private set; }
+
+    public void BeginFrame()
+    {
+        Array.Copy(_defaults, _pose, _pose.Length);
+        Array.Copy(_defaultRotations, _poseRotations, _poseRotations.Length);
+    }
+
+    public void AddValue(int layoutSlot, Vector4 value, float weight)
+    {
+        var slot = _map[layoutSlot];
+        if (_layerWeight[slot] == 0f)
+        {
+            _touched[_touchedCount++] = slot;
+            _layerSum[slot] = value * weight;
+        }
+        else
+        {
+            _layerSum[slot] += value * weight;
+        }
+
+        _layerWeight[slot] += weight;
+    }
+
+    public void AddRotation(int layoutSlot, Quaternion value, float weight)
+    {
+        var slot = _map[layoutSlot];
+        var before = _layerWeight[slot];
+        if (before == 0f)
+        {
+            _touched[_touchedCount++] = slot;
+            _layerRotations[slot] = value;
+        }
+        else
+        {
+            _layerRotations[slot] = Quaternion.Slerp(_layerRotations[slot], value, weight / (before + weight));
+        }
+
+        _layerWeight[slot] = before + weight;
+    }
+
+    /// <summary>Lays what one layer sampled over the pose so far, each slot by the weight it was sampled with.</summary>
+    public void EndLayer()
+    {
+        for (var i = 0; i < _touchedCount; i++)
+        {
+            var s = _touched[i];
+            var w = Math.Min(_layerWeight[s], 1f);
+            if (_properties[s] == AnimatedProperty.LocalRotation)
+            {
+                _poseRotations[s] = Quaternion.Slerp(_poseRotations[s], _layerRotations[s], w);
+            }
+            else
+            {
+                _pose[s] = (_pose[s] * (1f - w)) + _layerSum[s];
+            }
+
+            _layerWeight[s] = 0f;
+        }
+
+        _touchedCount = 0;
+    }
+
+    public void Write()
+    {
+        for (var s = 0; s < _pose.Length; s++)
+        {
+            var v = _pose[s];
+            switch (_properties[s])
+            {
+                case AnimatedProperty.LocalPosition when Live(_transforms[s]) is { } t:
+                    var p = new Vector3(v.X, v.Y, v.Z);
+                    if (t.LocalPosition != p)
+                    {
+                        t.LocalPosition = p;
+                    }
+
+                    break;
+                case AnimatedProperty.LocalScale when Live(_transforms[s]) is { } t:
+                    var k = new Vector3(v.X, v.Y, v.Z);
+                    if (t.LocalScale != k)
+                    {
+                        t.LocalScale = k;
+                    }
+
+                    break;
+                case AnimatedProperty.LocalRotation when Live(_transforms[s]) is { } t:
+                    var q = Quaternion.Normalize(_poseRotations[s]);
+                    if (!NearlyEqual(t.LocalRotation, q))
+                    {
+                        t.LocalRotation = q;
+                    }
+
+                    break;
+                case AnimatedProperty.Active when Live(_transforms[s]) is { } t:
+                    t.SceneObject.SetActive(v.X >= 0.5f);
+                    break;
+                case AnimatedProperty.Color when _colors[s] is { } c && IsAlive(c):
+                    var color = new Color(v.X, v.Y, v.Z, v.W);
+                    if (c.AnimatedColor != color)
+                    {
+                        c.AnimatedColor = color;
+                    }
+
+                    break;
+                case AnimatedProperty.Alpha when _alphas[s] is { } a && IsAlive(a):
+                    if (a.AnimatedAlpha != v.X)
+                    {
+                        a.AnimatedAlpha = v.X;
+                    }
+
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Finds the object a path names under <paramref name="root"/>: a child path, else a bare name anywhere below.</summary>
+    internal static Transform? Resolve(Transform root, string path)
+    {
+        if (path.Length == 0)
+        {
+            return root;
+        }
+
+        return root.Find(path) ?? (path.Contains('/') ? null : root.FindDeep(path));
+    }
+
+    private void Bind(int i, Transform? target, AnimatedProperty property)
+    {
+        _properties[i] = property;
+        _transforms[i] = target;
+        _defaultRotations[i] = Quaternion.Identity;
+        if (target is null)
+        {
+            UnresolvedCount++;
+            return;
+        }
+
+        switch (property)
+        {
+            case AnimatedProperty.LocalPosition:
+                _defaults[i] = new Vector4(target.LocalPosition, 0);
+                break;
+            case AnimatedProperty.LocalScale:
+                _defaults[i] = new Vector4(target.LocalScale, 0);
+                break;
+            case AnimatedProperty.LocalRotation:
+                _defaultRotations[i] = target.LocalRotation;
+                break;
+            case AnimatedProperty.Active:
+                _defaults[i] = new Vector4(target.SceneObject.ActiveSelf ? 1f : 0f, 0, 0, 0);
+                break;
+            case AnimatedProperty.Color:
+                _colors[i] = target.SceneObject.GetComponent<IAnimatableColor>();
+                if (_colors[i] is { } c)
+                {
+                    var d = c.AnimatedColor;
+                    _defaults[i] = new Vector4(d.R, d.G, d.B, d.A);
+                }
+                else
+                {
+                    UnresolvedCount++;
+                }
+
+                break;
+            case AnimatedProperty.Alpha:
+                _alphas[i] = target.SceneObject.GetComponent<IAnimatableAlpha>();
+                if (_alphas[i] is { } a)
+                {
+                    _defaults[i] = new Vector4(a.AnimatedAlpha, 0, 0, 0);
+                }
+                else
+                {
+                    UnresolvedCount++;
+                }
+
+                break;
+        }
+    }
+
+    private static Transform? Live(Transform? t) => t is not null && !t.SceneObject.IsDestroyed ? t : null;
+
+    private static bool IsAlive(object target) => target is not Component c || !c.IsDestroyed;
+
+    private static bool NearlyEqual(Quaternion a, Quaternion b) =>
+        MathF.Abs(a.X - b.X) < 1e-7f && MathF.Abs(a.Y - b.Y) < 1e-7f && MathF.Abs(a.Z - b.Z) < 1e-7f && MathF.Abs(a.W - b.W) < 1e-7f;
+}

@@ -1,0 +1,355 @@
+using System.Numerics;
+
+namespace Tolvane.Engine.Rendering;
+
+/// <summary>A value drawn evenly between <see cref="Min"/> and <see cref="Max"/> for each particle; a single number converts to a fixed range.</summary>
+public readonly record struct FloatRange(float Min, float Max)
+{
+    public static implicit operator FloatRange(float value) => new(value, value);
+}
+
+/// <summary>A value that runs linearly from <see cref="Start"/> at a particle's birth to <see cref="End"/> at its death.</summary>
+public readonly record struct FloatOverLife(float Start, float End)
+{
+    public static readonly FloatOverLife Constant = new(1, 1);
+
+    public float At(float t) => Start + ((End - Start) * t);
+}
+
+/// <summary>A colour that runs linearly from <see cref="Start"/> at a particle's birth to <see cref="End"/> at its death.</summary>
+public readonly record struct ColorOverLife(Color Start, Color End)
+{
+    public static readonly ColorOverLife Constant = new(Color.White, Color.White);
+
+    public Color At(float t) => Color.Lerp(Start, End, t);
+}
+
+/// <summary>Particles emitted at once, <see cref="Time"/> seconds into each cycle.</summary>
+public readonly record struct ParticleBurst(float Time, int Count);
+
+public enum ParticleShape
+{
+    /// <summary>From a disc of <see cref="ParticleSystem.ShapeRadius"/> along the object's forward, spread by <see cref="ParticleSystem.ConeAngle"/>.</summary>
+    Cone,
+
+    /// <summary>From inside a sphere of <see cref="ParticleSystem.ShapeRadius"/>, outwards in every direction.</summary>
+    Sphere,
+
+    /// <summary>From a hemisphere around the object's up axis: fountains, dust kicked up.</summary>
+    Hemisphere,
+}
+
+public enum SimulationSpace
+{
+    /// <summary>Particles stay where they were emitted when the emitter moves.</summary>
+    World,
+
+    /// <summary>Particles move with the emitter.</summary>
+    Local,
+}
+
+/// <summary>One live particle; positions are in the system's simulation space.</summary>
+public struct Particle
+{
+    public Vector3 Position;
+    public Vector3 Velocity;
+    public float Age;
+    public float Lifetime;
+    public float StartSize;
+    public Color StartColor;
+
+    public readonly float NormalizedAge => Lifetime > 0 ? Math.Clamp(Age / Lifetime, 0, 1) : 1;
+}
+
+/// <summary>
+/// Emits and simulates camera-facing particles: a rate per second, bursts, lifetime, start
+/// speed and size, size and colour over life, gravity, in scaled time by default. Particles live
+/// in a pool of <see cref="MaxParticles"/> made once, so a running system allocates nothing.
+/// Its own seeded random draws keep the game's random sequence untouched and a run repeatable.
+/// </summary>
+public sealed class ParticleSystem : Component
+{
+    private Particle[] _particles = [];
+    private ParticleBurst[] _bursts = [];
+    private int _count;
+    private bool _playing;
+    private bool _started;
+    private float _cycleTime;
+    private float _emitDebt;
+    private int _nextBurst;
+    private uint _random = 0x9E3779B9u;
+
+    /// <summary>Seconds per cycle; bursts repeat and a non-looping system stops emitting after one.</summary>
+    public float Duration { get; set; } = 5f;
+
+    public bool Looping { get; set; } = true;
+
+    public bool PlayOnStart { get; set; } = true;
+
+    public FloatRange StartLifetime { get; set; } = 1f;
+
+    public FloatRange StartSpeed { get; set; } = 2f;
+
+    public FloatRange StartSize { get; set; } = 0.3f;
+
+    public Color StartColor { get; set; } = Color.White;
+
+    public FloatOverLife SizeOverLifetime { get; set; } = FloatOverLife.Constant;
+
+    public ColorOverLife ColorOverLifetime { get; set; } = ColorOverLife.Constant;
+
+    /// <summary>Multiplies the physics gravity (9.81 m/s² down) acting on each particle.</summary>
+    public float GravityModifier { get; set; }
+
+    /// <summary>Fraction of speed lost per second.</summary>
+    public float Drag { get; set; }
+
+    /// <summary>Particles per second while emitting.</summary>
+    public float EmissionRate { get; set; } = 10f;
+
+    public int MaxParticles { get; set; } = 200;
+
+    public ParticleShape Shape { get; set; } = ParticleShape.Cone;
+
+    public float ShapeRadius { get; set; }
+
+    /// <summary>Half-angle of the cone in degrees.</summary>
+    public float ConeAngle { get; set; } = 25f;
+
+    public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.World;
+
+    public bool UseUnscaledTime { get; set; }
+
+    /// <summary>What the particles look like; the renderer uses a soft white disc, added onto the scene, when null.</summary>
+    public Material? Material { get; set; }
+
+    public uint RandomSeed { get; set; } = 1;
+
+    public IReadOnlyList<ParticleBurst> Bursts
+    {
+        get => _bursts;
+        set => _bursts = [.. value.OrderBy(b => b.Time)];
+    }
+
+    /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, or until a non-looping system's cycle is over and its last particle died.</summary>
+    public bool IsPlaying => _playing;
+
+    public bool IsEmitting => _playing && (Looping || _cycleTime < Duration);
+
+    /// <summary>Whether any particle is still alive or more will come.</summary>
+    public bool IsAlive => _count > 0 || IsEmitting;
+
+    public int ParticleCount => _count;
+
+    /// <summary>Seconds into the current cycle.</summary>
+    public float Time => _cycleTime;
+
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+
+    public void Play()
+    {
+        if (!_playing)
+        {
+            _playing = true;
+            _cycleTime = 0;
+            _emitDebt = 0;
+            _nextBurst = 0;
+        }
+    }
+
+    /// <summary>Stops emitting; the particles alive fade out by their lifetime unless <paramref name="clear"/>.</summary>
+    public void Stop(bool clear = false)
+    {
+        _playing = false;
+        if (clear)
+        {
+            Clear();
+        }
+    }
+
+    public void Clear() => _count = 0;
+
+    /// <summary>Emits <paramref name="count"/> particles now, playing or not (as many as the pool holds).</summary>
+    public void Emit(int count)
+    {
+        EnsurePool();
+        for (var i = 0; i < count && _count < _particles.Length; i++)
+        {
+            Spawn();
+        }
+    }
+
+    /// <summary>Advances the system by <paramref name="dt"/> seconds: ages and moves particles, then emits.</summary>
+    public void Simulate(float dt)
+    {
+        if (dt <= 0)
+        {
+            return;
+        }
+
+        EnsurePool();
+        var gravity = new Vector3(0, -9.81f * GravityModifier, 0);
+        var damping = Drag > 0 ? MathF.Max(0, 1 - (Drag * dt)) : 1f;
+        for (var i = 0; i < _count; i++)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                _particles[i] = _particles[--_count];
+                i--;
+                continue;
+            }
+
+            p.Velocity = (p.Velocity + (gravity * dt)) * damping;
+            p.Position += p.Velocity * dt;
+        }
+
+        if (!_playing)
+        {
+            return;
+        }
+
+        var before = _cycleTime;
+        _cycleTime += dt;
+        if (Looping || before < Duration)
+        {
+            var emitUntil = Looping ? _cycleTime : MathF.Min(_cycleTime, Duration);
+            _emitDebt += EmissionRate * (emitUntil - before);
+            while (_emitDebt >= 1f)
+            {
+                _emitDebt -= 1f;
+                if (_count < _particles.Length)
+                {
+                    Spawn();
+                }
+            }
+
+            FireBursts(emitUntil);
+        }
+
+        if (Looping && Duration > 0 && _cycleTime >= Duration)
+        {
+            _cycleTime -= Duration;
+            _nextBurst = 0;
+            FireBursts(_cycleTime);
+        }
+        else if (!Looping && _cycleTime >= Duration && _count == 0)
+        {
+            _playing = false;
+        }
+    }
+
+    protected internal override void OnCreated()
+    {
+        _random = RandomSeed == 0 ? 0x9E3779B9u : RandomSeed;
+        EnsurePool();
+    }
+
+    protected internal override void OnEnabled() => RenderRegistry.Of(World).Add(this);
+
+    protected internal override void OnStarted()
+    {
+        if (PlayOnStart && !_started)
+        {
+            Play();
+        }
+
+        _started = true;
+    }
+
+    protected internal override void FrameTick() =>
+        Simulate(UseUnscaledTime ? World.Time.UnscaledDeltaTime : World.Time.FrameDeltaTime);
+
+    protected internal override void OnDisabled() => RenderRegistry.Of(World).Remove(this);
+
+    protected internal override void OnCloned(CloneMap map)
+    {
+        _particles = [];
+        _count = 0;
+        _playing = false;
+        _started = false;
+    }
+
+    private void FireBursts(float upTo)
+    {
+        while (_nextBurst < _bursts.Length && _bursts[_nextBurst].Time <= upTo)
+        {
+            Emit(_bursts[_nextBurst].Count);
+            _nextBurst++;
+        }
+    }
+
+    private void EnsurePool()
+    {
+        var size = Math.Max(1, MaxParticles);
+        if (_particles.Length != size)
+        {
+            Array.Resize(ref _particles, size);
+            _count = Math.Min(_count, size);
+        }
+    }
+
+    private void Spawn()
+    {
+        Vector3 position;
+        Vector3 direction;
+        switch (Shape)
+        {
+            case ParticleShape.Sphere:
+                direction = RandomUnitVector();
+                position = direction * ShapeRadius * Next01();
+                break;
+            case ParticleShape.Hemisphere:
+                direction = RandomUnitVector();
+                direction.Y = MathF.Abs(direction.Y);
+                position = direction * ShapeRadius * Next01();
+                break;
+            default:
+                var angle = MathF.Tau * Next01();
+                var spread = ConeAngle * MathUtil.Deg2Rad * MathF.Sqrt(Next01());
+                direction = new Vector3(MathF.Sin(spread) * MathF.Cos(angle), MathF.Sin(spread) * MathF.Sin(angle), MathF.Cos(spread));
+                var r = ShapeRadius * MathF.Sqrt(Next01());
+                position = new Vector3(r * MathF.Cos(angle), r * MathF.Sin(angle), 0);
+                break;
+        }
+
+        if (SimulationSpace == SimulationSpace.World && SceneObject is not null)
+        {
+            var m = Transform.LocalToWorldMatrix;
+            position = Vector3.Transform(position, m);
+            direction = Vector3.Normalize(Vector3.TransformNormal(direction, m));
+        }
+
+        _particles[_count++] = new Particle
+        {
+            Position = position,
+            Velocity = direction * Pick(StartSpeed),
+            Age = 0,
+            Lifetime = MathF.Max(1e-3f, Pick(StartLifetime)),
+            StartSize = Pick(StartSize),
+            StartColor = StartColor,
+        };
+    }
+
+    private float Pick(FloatRange range) => range.Min + ((range.Max - range.Min) * Next01());
+
+    private Vector3 RandomUnitVector()
+    {
+        var z = (Next01() * 2) - 1;
+        var a = MathF.Tau * Next01();
+        var r = MathF.Sqrt(MathF.Max(0, 1 - (z * z)));
+        return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
+    }
+
+    private float Next01()
+    {
+        // xorshift32: tiny, fast and the same on every machine.
+        var x = _random;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        _random = x;
+        return (x >> 8) * (1f / 16777216f);
+    }
+}

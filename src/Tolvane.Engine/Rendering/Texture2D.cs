@@ -1,0 +1,119 @@
+namespace Tolvane.Engine.Rendering;
+
+public enum TextureFilter
+{
+    Bilinear,
+    Point,
+}
+
+public enum TextureWrap
+{
+    Repeat,
+    Clamp,
+}
+
+/// <summary>
+/// An image made in code: <see cref="Width"/> × <see cref="Height"/> pixels of straight
+/// (not premultiplied) RGBA bytes, row by row from the top. Call <see cref="Apply"/> after
+/// changing pixels so the renderer uploads them again.
+/// </summary>
+public sealed class Texture2D
+{
+    public Texture2D(int width, int height, string name = "Texture")
+    {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"a texture needs a positive size, not {width} × {height}");
+        }
+
+        Width = width;
+        Height = height;
+        Name = name;
+        Pixels = new byte[width * height * 4];
+    }
+
+    public string Name { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>RGBA, four bytes a pixel.</summary>
+    public byte[] Pixels { get; }
+
+    public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
+
+    public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
+
+    /// <summary>Goes up with every <see cref="Apply"/>, so cached GPU copies know they are stale.</summary>
+    public int Version { get; private set; }
+
+    public static Texture2D Solid(Color color, string name = "Solid")
+    {
+        var t = new Texture2D(1, 1, name);
+        t.SetPixel(0, 0, color);
+        return t;
+    }
+
+    /// <summary>A checkerboard of <paramref name="cells"/> × <paramref name="cells"/> squares.</summary>
+    public static Texture2D Checker(int size, int cells, Color a, Color b, string name = "Checker")
+    {
+        var t = new Texture2D(size, size, name) { Filter = TextureFilter.Point };
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                t.SetPixel(x, y, ((x * cells / size) + (y * cells / size)) % 2 == 0 ? a : b);
+            }
+        }
+
+        return t;
+    }
+
+    /// <summary>A white disc fading to transparent at its rim: particles and blob shadows.</summary>
+    public static Texture2D SoftDisc(int size = 32, float hardness = 0.2f, string name = "SoftDisc")
+    {
+        var t = new Texture2D(size, size, name) { Wrap = TextureWrap.Clamp };
+        var c = (size - 1) / 2f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt(((x - c) * (x - c)) + ((y - c) * (y - c))) / (c + 0.5f);
+                var a = d >= 1 ? 0 : d <= hardness ? 1 : 1 - ((d - hardness) / (1 - hardness));
+                t.SetPixel(x, y, new Color(1, 1, 1, a * a * (3 - (2 * a))));
+            }
+        }
+
+        return t;
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        var i = Offset(x, y);
+        return Color.FromRgb(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        var i = Offset(x, y);
+        Pixels[i] = ToByte(c.R);
+        Pixels[i + 1] = ToByte(c.G);
+        Pixels[i + 2] = ToByte(c.B);
+        Pixels[i + 3] = ToByte(c.A);
+    }
+
+    public void Apply() => Version++;
+
+    private int Offset(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(x), $"pixel ({x}, {y}) is outside {Width} × {Height}");
+        }
+
+        return ((y * Width) + x) * 4;
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

@@ -1,0 +1,35 @@
+namespace Tolvane.Game.Agent;
+
+/// <summary>The rig animation a sensor asks for; each name is also a trigger of the rig controller.</summary>
+public enum CharacterAnimation
+{
+    Idle = 0,
+    Run = 1,
+    Jump_Front_Spin = 2,
+    Jump_Back_Spin = 3,
+    Slide_Down_Long = 4,
+    Wall_Jump = 5,
+    Die = 6,
+    Sprint = 7,
+    Jump = 8,
+    Side_Run_Up = 9,
+    Side_Run_Down = 10,
+    Run_Front_Up = 11,
+    Run_Front_Down = 12,
+    Run_Back_Up = 13,
+    Side_Run_Up_Straight = 14,
+    Jump_Opposite = 15,
+    Jump_Opposite_Spin = 16,
+    Jump_Fall_Down = 17,
+    Jump_Fall_Up = 18,
+    Slide_Front = 19,
+    Jump_Side_Down = 20,
+    Jump_Side_Up = 21,
+    Jump_Face_Down = 22,
+    Jump_Rotate_H = 23,
+    Jump_Rotate_V = 24,
+    Jump_Opposite_Straight = 25,
+    Jump_Straight = 26,
+    Run_Front_Up_Down = 27,
+    Jump_Shoot_Down = 28,
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Tolvane.Engine.Hosting;
+using Tolvane.Engine.MonoGame.Rendering;
+using Tolvane.Engine.Rendering;
+using static Tolvane.Engine.MonoGame.Tests.TestScenes;
+
+namespace Tolvane.Engine.MonoGame.Tests;
+
+[Collection(GraphicsCollection.Name)]
+public sealed class SceneRendererTests(GraphicsFixture graphics)
+{
+    private readonly SceneShot _shot = new(graphics);
+
+    [Theory]
+    [InlineData(2f, 0f, true)]
+    [InlineData(-2f, 0f, false)]
+    public void An_object_right_of_the_camera_shows_on_the_right_of_the_picture(float x, float y, bool expectRight)
+    {
+        var pixels = _shot.Render(world =>
+        {
+            var camera = AddCamera(world, new Vector3(0, 0, -8), Vector3.Zero);
+            camera.BackgroundColor = Color.White;
+            AddObject(world, "Marker", MeshBuilder.Box(1, 1, 1), new Material { Color = Color.Red, Lit = false }, new Vector3(x, y, 0));
+        });
+
+        var (left, right) = (0, 0);
+        for (var py = 0; py < SceneShot.Height; py++)
+        {
+            for (var px = 0; px < SceneShot.Width; px++)
+            {
+                var (r, g, _) = SceneShot.PixelAt(pixels, px, py);
+                if (r > 200 && g < 60)
+                {
+                    if (px < SceneShot.Width / 2)
+                    {
+                        left++;
+                    }
+                    else
+                    {
+                        right++;
+                    }
+                }
+            }
+        }
+
+        Assert.True(left + right > 50, "the marker was not drawn at all");
+        Assert.Equal(expectRight, right > left);
+    }
+
+    [Fact]
+    public void Static_objects_are_merged_into_one_draw_call_per_material()
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        AddCamera(world, new Vector3(0, 10, -20), Vector3.Zero);
+        var materials = new[] { Lit(Color.Red), Lit(Color.Green), Lit(Color.Blue) };
+        var box = MeshBuilder.Box(0.5f, 0.5f, 0.5f);
+        for (var i = 0; i < 30; i++)
+        {
+            var r = AddObject(world, "Box" + i, box, materials[i % 3], new Vector3((i % 6) - 3, 0, i / 6));
+            r.SceneObject.IsStatic = i < 27;
+        }
+
+        host.Step(1 / 60.0);
+        var (_, stats) = _shot.Draw(world);
+
+        // Three merged batches plus the three boxes left dynamic.
+        Assert.Equal(3, stats.StaticBatches);
+        Assert.Equal(6, stats.DrawCalls);
+    }
+
+    [Fact]
+    public void Changing_what_a_static_object_draws_rebuilds_the_batches()
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        AddCamera(world, new Vector3(0, 2, -6), Vector3.Zero);
+        var red = Lit(Color.Red);
+        var renderer = AddObject(world, "Box", MeshBuilder.Box(1, 1, 1), red, Vector3.Zero);
+        renderer.SceneObject.IsStatic = true;
+        host.Step(1 / 60.0);
+
+        var rebuilds = graphics.Run(device =>
+        {
+            using var sceneRenderer = new SceneRenderer(device);
+            var counts = new List<int>();
+            void Frame()
+            {
+                RenderTargetCapture.Render(device, 32, 32, area => sceneRenderer.Draw(world, area));
+                counts.Add(sceneRenderer.Stats.StaticRebuilds);
+            }
+
+            Frame();
+            Frame();
+            renderer.SharedMaterial = Lit(Color.Blue);
+            Frame();
+            renderer.Transform.Position = new Vector3(1, 0, 0);
+            Frame();
+            _ = renderer.Material;
+            Frame();
+            return counts;
+        });
+
+        Assert.Equal([1, 1, 2, 3, 4], rebuilds);
+    }
+
+    [Fact]
+    public void A_shared_material_restyles_every_user_and_an_instance_only_its_own()
+    {
+        var pixels = _shot.Render(world =>
+        {
+            var camera = AddCamera(world, new Vector3(0, 0, -8), Vector3.Zero);
+            camera.BackgroundColor = Color.White;
+            var shared = new Material { Color = Color.Red, Lit = false };
+            var left = AddObject(world, "Left", MeshBuilder.Box(1, 1, 1), shared, new Vector3(-1.5f, 0, 0));
+            var right = AddObject(world, "Right", MeshBuilder.Box(1, 1, 1), shared, new Vector3(1.5f, 0, 0));
+            shared.Color = Color.Blue;
+            right.Material.Color = Color.Green;
+            Assert.Same(shared, left.SharedMaterial);
+            Assert.NotSame(shared, right.SharedMaterial);
+        });
+
+        var (lr, lg, lb) = SceneShot.PixelAt(pixels, SceneShot.Width / 2 - 47, SceneShot.Height / 2);
+        var (rr, rg, rb) = SceneShot.PixelAt(pixels, SceneShot.Width / 2 + 47, SceneShot.Height / 2);
+        Assert.True(lb > 200 && lr < 50 && lg < 50, $"left box should be blue, was {lr},{lg},{lb}");
+        Assert.True(rg > 200 && rr < 50 && rb < 50, $"right box should be green, was {rr},{rg},{rb}");
+    }
+
+    [Fact]
+    public void The_scene_group_leaves_interface_cameras_for_later()
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        AddCamera(world, new Vector3(0, 0, -5), Vector3.Zero);
+        var panel = AddCamera(world, new Vector3(50, 0, -5), new Vector3(50, 0, 0));
+        panel.CullingMask = 1 << Layers.UI;
+        panel.ClearFlags = CameraClearFlags.DepthOnly;
+        host.Step(1 / 60.0);
+
+        Assert.Equal(1, _shot.Draw(world, group: CameraGroup.Scene).Stats.CamerasDrawn);
+        Assert.Equal(1, _shot.Draw(world, group: CameraGroup.Interface).Stats.CamerasDrawn);
+        Assert.Equal(2, _shot.Draw(world, group: CameraGroup.All).Stats.CamerasDrawn);
+    }
+}
