@@ -69,6 +69,7 @@ public class CollisionTests
         var ball = scene.World.Add(new SceneObject("ball"));
         ball.AddComponent<SphereCollider>().Radius = 0.5f;
         ball.AddComponent<Rigidbody>();
+        var log = ball.AddComponent<ContactLog>();
         scene.Tick();
 
         for (var i = 0; i < 50; i++)
@@ -79,6 +80,7 @@ public class CollisionTests
 
         Assert.Equal(0.5f, pusher.Transform.Position.X, 0.0001f);
         Assert.True(ball.Transform.Position.X > 0.9f, $"the ball was pushed ahead of the pusher, it is at {ball.Transform.Position}");
+        Assert.Equal(["collision pusher"], log.Events);
     }
 
     [Fact]
