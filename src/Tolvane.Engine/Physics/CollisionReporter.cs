@@ -13,7 +13,10 @@ internal sealed class CollisionReporter(World world, Dictionary<ulong, ColliderS
     private readonly List<(Arbiter Arbiter, Vector3 RelativeVelocity)> _pending = [];
     private readonly HashSet<Arbiter> _seen = new(ReferenceEqualityComparer.Instance);
 
-    public Action<Arbiter> Handler => OnBeginCollide;
+    private Action<Arbiter>? _handler;
+
+    /// <summary>The one delegate every body's collision event is wired to.</summary>
+    public Action<Arbiter> Handler => _handler ??= OnBeginCollide;
 
     public void Clear()
     {

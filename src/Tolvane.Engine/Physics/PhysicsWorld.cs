@@ -485,7 +485,10 @@ public sealed class PhysicsWorld : IDisposable
 
         var linear = 1f - (1f / (1f + (MathF.Max(0f, rb.Drag) * dt)));
         var angular = 1f - (1f / (1f + (MathF.Max(0f, rb.AngularDrag) * dt)));
-        body.Damping = (linear, angular);
+        if (body.Damping != (linear, angular))
+        {
+            body.Damping = (linear, angular);
+        }
 
         if (rb.HasPending)
         {

@@ -36,6 +36,24 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_sleeping_body_inside_a_volume_still_hears_stay_every_tick()
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var volume = scene.Box("volume", new Vector3(0, 1, 0), new Vector3(3, 2, 3), trigger: true);
+        var log = volume.AddComponent<ContactLog>();
+        var crate = scene.DynamicBox("crate", new Vector3(0, 0.6f, 0), Vector3.One);
+
+        scene.Tick(300);
+        Assert.True(crate.GetComponent<Rigidbody>()!.IsSleeping);
+        var stays = log.Count("stay crate");
+        scene.Tick(10);
+
+        Assert.Equal(stays + 10, log.Count("stay crate"));
+        Assert.Equal(1, log.Count("enter crate"));
+    }
+
+    [Fact]
     public void Collider_on_a_child_reports_to_its_own_object_and_to_the_rigid_body_object()
     {
         using var scene = new PhysicsScene();
