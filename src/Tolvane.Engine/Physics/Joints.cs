@@ -28,6 +28,9 @@ public abstract class Joint : Component
     /// <summary>The main axis (twist axis of a character joint, hinge axis of a hinge), in this object's local space.</summary>
     public Vector3 Axis { get; set; } = Vector3.UnitX;
 
+    /// <summary>Whether the two joined bodies still collide with each other (off by default, as neighbouring bones overlap).</summary>
+    public bool EnableCollision { get; set; }
+
     /// <summary>Kept for templates that set it; the solver here has no separate preprocessing pass.</summary>
     public bool EnablePreprocessing { get; set; } = true;
 
@@ -38,6 +41,9 @@ public abstract class Joint : Component
     internal Jitter2.Dynamics.RigidBody? BuiltBody1 { get; set; }
 
     internal Jitter2.Dynamics.RigidBody? BuiltBody2 { get; set; }
+
+    /// <summary>Whether this joint's body pair is registered as one that must not collide.</summary>
+    internal bool SuppressesCollision { get; set; }
 
     internal List<Constraint> Built { get; private set; } = [];
 
@@ -61,6 +67,7 @@ public abstract class Joint : Component
         BuiltHinge = null;
         BuiltBody1 = BuiltBody2 = null;
         IsInPhysics = false;
+        SuppressesCollision = false;
         NeedsRebuild = true;
     }
 

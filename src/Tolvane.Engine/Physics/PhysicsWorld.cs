@@ -739,12 +739,49 @@ public sealed class PhysicsWorld : IDisposable
                 joint.BuiltBody1 = b1;
                 joint.BuiltBody2 = b2;
                 joint.NeedsRebuild = false;
+                if (!joint.EnableCollision && b2 != _sim.NullBody)
+                {
+                    _filter.AddJointedPair(b1, b2);
+                    joint.SuppressesCollision = true;
+                    DropContactsBetween(b1, b2);
+                }
             }
         }
     }
 
+    private void DropContactsBetween(JRigidBody a, JRigidBody b)
+    {
+        List<Arbiter>? doomed = null;
+        foreach (var arbiter in a.Contacts)
+        {
+            if ((arbiter.Body1 == a && arbiter.Body2 == b) || (arbiter.Body1 == b && arbiter.Body2 == a))
+            {
+                (doomed ??= []).Add(arbiter);
+            }
+        }
+
+        if (doomed is not null)
+        {
+            foreach (var arbiter in doomed)
+            {
+                _sim.Remove(arbiter);
+            }
+        }
+    }
+
+    private void ReleaseCollisionPair(Joint joint)
+    {
+        if (joint.SuppressesCollision && joint.BuiltBody1 is { } b1 && joint.BuiltBody2 is { } b2)
+        {
+            _filter.RemoveJointedPair(b1, b2);
+        }
+
+        joint.SuppressesCollision = false;
+    }
+
     private void TearDown(Joint joint)
     {
+        ReleaseCollisionPair(joint);
         foreach (var c in joint.Built)
         {
             if (c.IsValid)
@@ -765,6 +802,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             if (joint.BuiltBody1 == body || joint.BuiltBody2 == body)
             {
+                ReleaseCollisionPair(joint);
                 joint.Built.Clear();
                 joint.BuiltHinge = null;
                 joint.BuiltBody1 = joint.BuiltBody2 = null;

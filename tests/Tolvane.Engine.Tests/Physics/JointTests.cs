@@ -60,6 +60,21 @@ public class JointTests
         Assert.True(widest < 33f, $"the cone of 30° held, widest {widest}°");
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Joined_bones_overlapping_at_their_joint_do_not_push_each_other_unless_asked(bool enableCollision, bool expectPushed)
+    {
+        var (scene, upper, lower) = BonePair<CharacterJoint>(j => j.EnableCollision = enableCollision);
+        using var _ = scene;
+        upper.GetComponent<SphereCollider>()!.Radius = 1.1f;
+
+        scene.Tick(60);
+
+        var pushed = SwingDegrees(lower) > 5f || Vector3.Distance(lower.Transform.Position, new Vector3(0, 2, 0)) > 0.05f;
+        Assert.Equal(expectPushed, pushed);
+    }
+
     [Fact]
     public void Without_a_joint_the_same_bone_falls_away()
     {
