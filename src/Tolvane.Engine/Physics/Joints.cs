@@ -11,6 +11,7 @@ namespace Tolvane.Engine.Physics;
 public abstract class Joint : Component
 {
     private Rigidbody? _connectedBody;
+    private List<Constraint>? _built;
 
     public Rigidbody? ConnectedBody
     {
@@ -45,7 +46,8 @@ public abstract class Joint : Component
     /// <summary>Whether this joint's body pair is registered as one that must not collide.</summary>
     internal bool SuppressesCollision { get; set; }
 
-    internal List<Constraint> Built { get; private set; } = [];
+    // Made on first use: a template's null list costs the copier nothing.
+    internal List<Constraint> Built => _built ??= [];
 
     internal Jitter2.Dynamics.Constraints.HingeJoint? BuiltHinge { get; set; }
 
@@ -63,7 +65,7 @@ public abstract class Joint : Component
 
     protected internal override void OnCloned(CloneMap map)
     {
-        Built = [];
+        _built = null;
         BuiltHinge = null;
         BuiltBody1 = BuiltBody2 = null;
         IsInPhysics = false;

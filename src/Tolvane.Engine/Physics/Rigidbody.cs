@@ -47,6 +47,7 @@ public sealed class Rigidbody : Component
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
     private RigidbodyConstraints _constraints;
+    private List<Collider>? _colliders;
 
     public bool IsKinematic
     {
@@ -143,7 +144,8 @@ public sealed class Rigidbody : Component
 
     internal int SyncedVersion { get; set; } = -1;
 
-    internal List<Collider> Colliders { get; private set; } = [];
+    // Made on first use: a template's null list costs the copier nothing.
+    internal List<Collider> Colliders => _colliders ??= [];
 
     internal int Depth { get; set; }
 
@@ -220,7 +222,7 @@ public sealed class Rigidbody : Component
     protected internal override void OnCloned(CloneMap map)
     {
         Body = null;
-        Colliders = [];
+        _colliders = null;
         SettingsDirty = true;
         MassDirty = true;
         SyncedVersion = -1;
