@@ -19,9 +19,6 @@ public sealed class PhysicsWorld : IDisposable
     // Joints (the rag doll) stay tight only with several solver passes per step; sleeping bodies cost nothing either way.
     private const int Substeps = 4;
 
-    // A kinematic body that jumps further than this in one step is placed, not swept.
-    private const float TeleportDistance = 5f;
-
     private readonly Jitter2.World _sim;
     private readonly LayerCollisionMatrix _matrix = new();
     private readonly ContactFilter _filter;
@@ -460,18 +457,18 @@ public sealed class PhysicsWorld : IDisposable
         var body = rb.Body!;
         if (rb.SettingsDirty)
         {
-            ApplySettings(rb, body);
+            BodyDriver.ApplySettings(rb, body);
         }
 
         if (rb.MassDirty)
         {
-            ApplyMass(rb, body);
+            BodyDriver.ApplyMass(rb, body);
         }
 
         var moved = rb.SyncedVersion != rb.Transform.Version;
         if (rb.IsKinematic)
         {
-            FollowTransform(rb, body, dt, moved);
+            BodyDriver.FollowTransform(rb, body, dt, moved);
             rb.ClearPending();
             return;
         }
@@ -492,172 +489,8 @@ public sealed class PhysicsWorld : IDisposable
 
         if (rb.HasPending)
         {
-            ApplyPending(rb, body, dt);
+            BodyDriver.ApplyPending(rb, body, dt);
         }
-    }
-
-    private static void ApplySettings(Rigidbody rb, JRigidBody body)
-    {
-        var type = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        if (body.MotionType != type)
-        {
-            Vector3 v = body.Velocity;
-            Vector3 w = body.AngularVelocity;
-            body.MotionType = type;
-            if (type == MotionType.Kinematic)
-            {
-                body.Velocity = JVector.Zero;
-                body.AngularVelocity = JVector.Zero;
-            }
-            else
-            {
-                body.Velocity = v;
-                body.AngularVelocity = w;
-            }
-        }
-
-        body.AllowedMotion = AllowedMotion(rb.Constraints);
-        body.AffectedByGravity = rb.UseGravity;
-        body.SetActivationState(true);
-        rb.SettingsDirty = false;
-    }
-
-    private static MotionAxes AllowedMotion(RigidbodyConstraints frozen)
-    {
-        var axes = MotionAxes.All;
-        if ((frozen & RigidbodyConstraints.FreezePositionX) != 0)
-        {
-            axes &= ~MotionAxes.LinearX;
-        }
-
-        if ((frozen & RigidbodyConstraints.FreezePositionY) != 0)
-        {
-            axes &= ~MotionAxes.LinearY;
-        }
-
-        if ((frozen & RigidbodyConstraints.FreezePositionZ) != 0)
-        {
-            axes &= ~MotionAxes.LinearZ;
-        }
-
-        if ((frozen & RigidbodyConstraints.FreezeRotationX) != 0)
-        {
-            axes &= ~MotionAxes.AngularX;
-        }
-
-        if ((frozen & RigidbodyConstraints.FreezeRotationY) != 0)
-        {
-            axes &= ~MotionAxes.AngularY;
-        }
-
-        if ((frozen & RigidbodyConstraints.FreezeRotationZ) != 0)
-        {
-            axes &= ~MotionAxes.AngularZ;
-        }
-
-        return axes;
-    }
-
-    /// <summary>Mass as set; inertia from the solid colliders' shapes (triggers weigh nothing), scaled to that mass.</summary>
-    private static void ApplyMass(Rigidbody rb, JRigidBody body)
-    {
-        var inertia = JSymmetricMatrix.Zero;
-        var volume = 0f;
-        foreach (var c in rb.Colliders)
-        {
-            if (!c.IsTrigger && c.Shape is { } shape)
-            {
-                shape.CalculateMassInertia(out var shapeInertia, out _, out var shapeVolume);
-                inertia = JSymmetricMatrix.Add(inertia, shapeInertia);
-                volume += shapeVolume;
-            }
-        }
-
-        var mass = rb.Mass;
-        if (volume > 1e-12f)
-        {
-            inertia = JSymmetricMatrix.Multiply(inertia, mass / volume);
-        }
-
-        if (volume <= 1e-12f || inertia.Determinant() <= 1e-18f)
-        {
-            // No solid shape: a ball of half a unit's radius.
-            var i = 0.4f * mass * 0.25f;
-            inertia = new JSymmetricMatrix(i, 0, 0, i, 0, i);
-        }
-
-        body.SetMassInertia(inertia, mass, false);
-        rb.MassDirty = false;
-    }
-
-    private static void ApplyPending(Rigidbody rb, JRigidBody body, float dt)
-    {
-        var invMass = 1f / rb.Mass;
-        Vector3 velocity = body.Velocity;
-        velocity += (((rb.PendingForce * invMass) + rb.PendingAcceleration) * dt) + rb.PendingVelocityChange;
-        body.Velocity = velocity;
-
-        var angularMomentum = (rb.PendingTorque * dt) + rb.PendingAngularImpulse;
-        JVector change = angularMomentum;
-        var invInertiaWorld = body.Data.InverseInertiaWorld;
-        JVector.Transform(change, invInertiaWorld, out var angularChange);
-        Vector3 angular = body.AngularVelocity;
-        angular += (Vector3)angularChange + (rb.PendingAngularAcceleration * dt) + rb.PendingAngularVelocityChange;
-        body.AngularVelocity = angular;
-
-        body.SetActivationState(true);
-        rb.ClearPending();
-    }
-
-    /// <summary>A kinematic body is driven at the velocity that brings it to its transform's pose by the end of the step, so it pushes what it meets.</summary>
-    private static void FollowTransform(Rigidbody rb, JRigidBody body, float dt, bool moved)
-    {
-        if (!moved)
-        {
-            if (body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero)
-            {
-                body.Velocity = JVector.Zero;
-                body.AngularVelocity = JVector.Zero;
-            }
-
-            return;
-        }
-
-        var target = rb.Transform.Position;
-        var targetRotation = rb.Transform.Rotation;
-        Vector3 position = body.Position;
-        Quaternion rotation = body.Orientation;
-        if (Vector3.Distance(target, position) > TeleportDistance)
-        {
-            body.Position = target;
-            body.Orientation = targetRotation;
-            body.Velocity = JVector.Zero;
-            body.AngularVelocity = JVector.Zero;
-            return;
-        }
-
-        body.Velocity = (target - position) / dt;
-        body.AngularVelocity = AngularVelocityBetween(rotation, targetRotation, dt);
-        body.SetActivationState(true);
-    }
-
-    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
-    {
-        var delta = Quaternion.Normalize(to * Quaternion.Conjugate(from));
-        if (delta.W < 0)
-        {
-            delta = -delta;
-        }
-
-        var axis = new Vector3(delta.X, delta.Y, delta.Z);
-        var sinHalf = axis.Length();
-        if (sinHalf < 1e-7f)
-        {
-            return 2f * axis / dt;
-        }
-
-        var angle = 2f * MathF.Atan2(sinHalf, delta.W);
-        return axis / sinHalf * (angle / dt);
     }
 
     private void SyncBodyAfterStep(Rigidbody rb)

@@ -166,11 +166,7 @@ public sealed class Rigidbody : Component
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (!float.IsFinite(force.X) || !float.IsFinite(force.Y) || !float.IsFinite(force.Z))
-        {
-            throw new ArgumentException($"a force must be finite, got {force}", nameof(force));
-        }
-
+        RequireFinite(force, nameof(force));
         switch (mode)
         {
             case ForceMode.Force:
@@ -190,11 +186,7 @@ public sealed class Rigidbody : Component
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (!float.IsFinite(torque.X) || !float.IsFinite(torque.Y) || !float.IsFinite(torque.Z))
-        {
-            throw new ArgumentException($"a torque must be finite, got {torque}", nameof(torque));
-        }
-
+        RequireFinite(torque, nameof(torque));
         switch (mode)
         {
             case ForceMode.Force:
@@ -233,6 +225,15 @@ public sealed class Rigidbody : Component
     {
         PendingForce = PendingAcceleration = PendingVelocityChange = Vector3.Zero;
         PendingTorque = PendingAngularAcceleration = PendingAngularVelocityChange = PendingAngularImpulse = Vector3.Zero;
+    }
+
+    // A NaN pushed into the solver spreads to every body it touches; refuse it at the door.
+    private static void RequireFinite(Vector3 v, string name)
+    {
+        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
+        {
+            throw new ArgumentException($"must be finite, got {v}", name);
+        }
     }
 
     internal bool HasPending =>

@@ -111,6 +111,20 @@ public class ForceTests
         Assert.True(rb.Transform.Position.X > 0.1f);
     }
 
+    [Fact]
+    public void A_force_that_is_not_a_number_is_refused_before_it_reaches_the_solver()
+    {
+        var (scene, rb) = FloatingBody(mass: 1f);
+        using var _ = scene;
+
+        // A thrust divided by a zero time scale is the way the game could make one.
+        Assert.Throws<ArgumentException>(() => rb.AddForce(new Vector3(1, 0, 0) / 0f * 0f));
+        Assert.Throws<ArgumentException>(() => rb.AddTorque(new Vector3(float.PositiveInfinity, 0, 0)));
+        scene.Tick();
+
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+    }
+
     private sealed class Thruster : Component
     {
         protected internal override void PhysicsTick() => GetComponent<Rigidbody>()!.AddForce(new Vector3(10, 0, 0));
