@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.Logging;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tolvane.Engine.Physics;
@@ -166,7 +167,11 @@ public sealed class Rigidbody : Component
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        RequireFinite(force, nameof(force));
+        if (!IsFinite(force, "force"))
+        {
+            return;
+        }
+
         switch (mode)
         {
             case ForceMode.Force:
@@ -186,7 +191,11 @@ public sealed class Rigidbody : Component
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        RequireFinite(torque, nameof(torque));
+        if (!IsFinite(torque, "torque"))
+        {
+            return;
+        }
+
         switch (mode)
         {
             case ForceMode.Force:
@@ -227,13 +236,17 @@ public sealed class Rigidbody : Component
         PendingTorque = PendingAngularAcceleration = PendingAngularVelocityChange = PendingAngularImpulse = Vector3.Zero;
     }
 
-    // A NaN pushed into the solver spreads to every body it touches; refuse it at the door.
-    private static void RequireFinite(Vector3 v, string name)
+    // A NaN pushed into the solver spreads to every body it touches. Like Unity-like engines, the
+    // push is dropped with a warning rather than thrown, so the caller's remaining steps still run.
+    private bool IsFinite(Vector3 v, string what)
     {
-        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
+        if (float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z))
         {
-            throw new ArgumentException($"must be finite, got {v}", name);
+            return true;
         }
+
+        SceneObject.World?.Log.LogWarning("Ignored a {What} of {Value} on '{Object}': it is not finite", what, v, SceneObject.Name);
+        return false;
     }
 
     internal bool HasPending =>

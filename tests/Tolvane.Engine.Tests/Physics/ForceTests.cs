@@ -112,17 +112,20 @@ public class ForceTests
     }
 
     [Fact]
-    public void A_force_that_is_not_a_number_is_refused_before_it_reaches_the_solver()
+    public void A_push_that_is_not_a_number_is_dropped_with_a_warning_and_the_body_stays_sound()
     {
         var (scene, rb) = FloatingBody(mass: 1f);
         using var _ = scene;
 
-        // A thrust divided by a zero time scale is the way the game could make one.
-        Assert.Throws<ArgumentException>(() => rb.AddForce(new Vector3(1, 0, 0) / 0f * 0f));
-        Assert.Throws<ArgumentException>(() => rb.AddTorque(new Vector3(float.PositiveInfinity, 0, 0)));
+        // A thrust divided by a zero time scale is how the game could make one.
+        rb.AddForce(new Vector3(1, 0, 0) / 0f * 0f);
+        rb.AddTorque(new Vector3(float.PositiveInfinity, 0, 0), ForceMode.Impulse);
+        rb.AddForce(new Vector3(0, 0, 2), ForceMode.VelocityChange);
         scene.Tick();
 
-        Assert.Equal(Vector3.Zero, rb.Velocity);
+        Assert.Equal(new Vector3(0, 0, 2), rb.Velocity);
+        Assert.Equal(Vector3.Zero, rb.AngularVelocity);
+        Assert.True(scene.Host.LogLines.Contains("not finite"));
     }
 
     private sealed class Thruster : Component
