@@ -1,10 +1,53 @@
+using System.CommandLine;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
+using Tolvane.Desktop.Commands;
+using Tolvane.Desktop.Logging;
+using Tolvane.Desktop.Startup;
+using Tolvane.Engine.Preferences;
+
 namespace Tolvane.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Tolvane");
-        return 0;
+        var (settingArgs, commandArgs) = AppConfiguration.SplitArguments(args);
+        var configuration = AppConfiguration.Build(settingArgs);
+        using var fileLog = new FileLoggerProvider(Path.Combine(UserFolders.State, "tolvane.log"), LogLevel.Trace);
+        using var loggers = LoggerFactory.Create(b => b
+            .AddConfiguration(configuration.GetSection("Logging"))
+            .AddSimpleConsole(o =>
+            {
+                o.SingleLine = true;
+                o.TimestampFormat = "HH:mm:ss ";
+            })
+            .AddProvider(fileLog));
+        var log = loggers.CreateLogger("Tolvane.Desktop");
+        if (fileLog.OpenError is { } error)
+        {
+            log.LogWarning("Log file {Path} cannot be opened ({Reason}); logging to the console only", fileLog.Path, error);
+        }
+
+        var launcher = new GameLauncher(configuration, loggers);
+        var root = new RootCommand("Tolvane: lead a team of agents through 350 missions. With no command it opens the window and plays.")
+        {
+            ScreenshotCommand.Create(() => launcher),
+            ShapeCommand.Create(),
+            LevelsCommand.Create(),
+            SoundsCommand.Create(),
+        };
+        root.SetAction(_ => launcher.Play());
+
+        try
+        {
+            // Our own handler, so the failure also reaches the log file.
+            return root.Parse(commandArgs).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception e)
+        {
+            log.LogCritical(e, "Tolvane stopped on an unexpected error");
+            return 1;
+        }
     }
 }

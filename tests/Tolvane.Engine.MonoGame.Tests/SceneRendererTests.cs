@@ -141,4 +141,53 @@ public sealed class SceneRendererTests(GraphicsFixture graphics)
         Assert.Equal(1, _shot.Draw(world, group: CameraGroup.Interface).Stats.CamerasDrawn);
         Assert.Equal(2, _shot.Draw(world, group: CameraGroup.All).Stats.CamerasDrawn);
     }
+
+    [Fact]
+    public void GPU_copies_of_meshes_nothing_draws_any_more_are_released()
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        AddCamera(world, new Vector3(0, 0, -5), Vector3.Zero);
+        var kept = AddObject(world, "Kept", MeshBuilder.Box(1, 1, 1), Lit(Color.White), new Vector3(-1, 0, 0));
+        var dropped = AddObject(world, "Dropped", MeshBuilder.Sphere(0.5f), new Material { MainTexture = Texture2D.Solid(Color.Red) }, new Vector3(1, 0, 0));
+        host.Step(1 / 60.0);
+
+        var (before, after) = graphics.Run(device =>
+        {
+            using var renderer = new SceneRenderer(device) { UnusedResourceFrames = 60 };
+            using var target = RenderTargetCapture.CreateTarget(device, 16, 16);
+            device.SetRenderTarget(target);
+            renderer.Draw(world, target.Bounds);
+            var before = (renderer.CachedMeshes, renderer.CachedTextures);
+            world.Destroy(dropped.SceneObject);
+            for (var i = 0; i < 130; i++)
+            {
+                renderer.Draw(world, target.Bounds);
+            }
+
+            device.SetRenderTarget(null);
+            return (before, (renderer.CachedMeshes, renderer.CachedTextures));
+        });
+
+        Assert.Equal((2, 1), before);
+        Assert.Equal((1, 0), after);
+        Assert.True(kept.IsActiveAndEnabled);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_empty_mesh_draws_nothing_and_breaks_nothing(bool isStatic)
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        AddCamera(world, new Vector3(0, 0, -5), Vector3.Zero);
+        var empty = new MeshBuilder().Build("Empty");
+        AddObject(world, "Empty", empty, Lit(Color.White), Vector3.Zero).SceneObject.IsStatic = isStatic;
+        AddObject(world, "Box", MeshBuilder.Box(1, 1, 1), Lit(Color.White), Vector3.Zero).SceneObject.IsStatic = isStatic;
+        host.Step(1 / 60.0);
+
+        var (_, stats) = _shot.Draw(world);
+        Assert.Equal(1, stats.DrawCalls);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tolvane.Content.Platforms;
 using Tolvane.Engine;
+using Tolvane.Engine.Rendering;
 using Tolvane.Engine.Resources;
 using Tolvane.Game.Level;
 
@@ -40,5 +41,8 @@ public static class EnvironmentStubs
         var decoration = new SceneObject(name);
         decoration.Transform.SetParent(set.Transform, false);
         decoration.AddComponent<Tolvane.Engine.Physics.BoxCollider>().Size = size;
+        var renderer = decoration.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshBuilder.Box(size);
+        renderer.SharedMaterial = name.Contains("(S)", StringComparison.Ordinal) ? LevelArt.Rock : LevelArt.Box;
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tolvane.Content.Platforms;
 using Tolvane.Engine;
+using Tolvane.Engine.Animation;
 using Tolvane.Engine.Physics;
+using Tolvane.Engine.Rendering;
 using Tolvane.Game.Enemies;
 using Tolvane.Game.Level;
 using Tolvane.Game.Mission;
@@ -38,11 +40,13 @@ public static class LevelBuildScene
         var resources = world.Resources;
         var cameraHolder = new SceneObject("Camera Holder");
         cameraHolder.Transform.Position = new Vector3(0f, 2.5f, -8f);
-        var main = Child(cameraHolder, "Main Camera");
-        var back = Child(cameraHolder, "Back Camera");
-        var front = Child(cameraHolder, "Front Camera");
-        var zoom = Child(cameraHolder, "Zoom Camera");
-        var bossCamera = new SceneObject("Boss Camera");
+        var main = CameraOn(Child(cameraHolder, "Main Camera"), true);
+        main.SceneObject.Tag = Camera.MainCameraTag;
+        var back = CameraOn(Child(cameraHolder, "Back Camera"), false);
+        var front = CameraOn(Child(cameraHolder, "Front Camera"), false);
+        var zoom = CameraOn(Child(cameraHolder, "Zoom Camera"), false);
+        var bossCameraObject = new SceneObject("Boss Camera");
+        var bossCamera = CameraOn(bossCameraObject, false);
 
         var player = new SceneObject("Player") { Tag = "Player", Layer = Layers.Player };
         var boss = new SceneObject("Boss") { Tag = "Boss", Layer = Layers.Boss };
@@ -59,7 +63,9 @@ public static class LevelBuildScene
         gm.boss = boss;
         gm.enemy_life_panel = lifePanel;
         gm.aim_ai = new SceneObject("Aim AI");
+        gm.aim_ai.AddComponent<Animator>();
         gm.sprint_aim = new SceneObject("Sprint Aim");
+        gm.sprint_aim.AddComponent<Animator>();
         gm.camera_holder = cameraHolder;
         gm.MainCamera = main;
         gm.BackCamera = back;
@@ -67,7 +73,7 @@ public static class LevelBuildScene
         gm.ZoomCamera = zoom;
         gm.BossCamera = bossCamera;
 
-        foreach (var obj in new[] { cameraHolder, bossCamera, player, boss, lifePanel, gm.aim_ai, gm.sprint_aim, controller })
+        foreach (var obj in new[] { cameraHolder, bossCameraObject, player, boss, lifePanel, gm.aim_ai, gm.sprint_aim, controller })
         {
             world.Add(obj);
         }
@@ -80,6 +86,13 @@ public static class LevelBuildScene
         chest.AddComponent<Chest>();
         chest.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.4f, 0.4f);
         return chest;
+    }
+
+    private static Camera CameraOn(SceneObject obj, bool enabled)
+    {
+        var camera = obj.AddComponent<Camera>();
+        camera.Enabled = enabled;
+        return camera;
     }
 
     private static SceneObject Child(SceneObject parent, string name)

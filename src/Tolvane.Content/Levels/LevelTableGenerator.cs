@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using Tolvane.Content.Platforms;
 using Tolvane.Engine;
-using Tolvane.Game.Agent;
 using Tolvane.Game.Level;
 
 namespace Tolvane.Content.Levels;
@@ -148,8 +147,4 @@ public static class LevelTableGenerator
     /// <summary>The enemies a template puts in the agent's way: its enemy slots.</summary>
     public static int EnemiesOf(SceneObject template) =>
         template.Transform.Children.Count(c => c.SceneObject.Name.Contains("Enemy", StringComparison.Ordinal));
-
-    /// <summary>Enemies the route's shooting sensors ask for.</summary>
-    public static int ShootingEnemiesOf(SceneObject template) =>
-        template.Transform.Children.Sum(c => c.SceneObject.GetComponent<Sensor>()?.enemies ?? 0);
 }

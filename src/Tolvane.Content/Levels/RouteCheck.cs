@@ -25,6 +25,10 @@ internal static class RouteCheck
     private const float JumpTimeStep = 0.02f;
     private static readonly Vector3 Gravity = new(0f, -4f, 0f);
 
+    /// <summary>Points of the agent's body above its feet that must stay clear: knees and head when running, only the knees when sliding or flying.</summary>
+    private static readonly Vector3[] RunningBody = [new(0f, 0.3f, 0f), new(0f, 0.9f, 0f)];
+    private static readonly Vector3[] LowBody = [new(0f, 0.3f, 0f)];
+
     /// <summary>What is wrong with going from <paramref name="from"/> to <paramref name="to"/> by <paramref name="from"/>'s action, or null.</summary>
     public static string? Check(SceneObject from, SceneObject to, RouteGeometry geometry, IReadOnlyList<SceneObject> sprintVolumes)
     {
@@ -56,7 +60,7 @@ internal static class RouteCheck
             return CheckRamp(a, b, geometry);
         }
 
-        return CheckGround(a, b, geometry);
+        return CheckGround(a, b, geometry, tag is RouteTags.Slide or RouteTags.SlideFast ? LowBody : RunningBody);
     }
 
     public static float JumpTime(SceneObject sensor)
@@ -75,7 +79,7 @@ internal static class RouteCheck
         };
     }
 
-    private static string? CheckGround(Vector3 a, Vector3 b, RouteGeometry g)
+    private static string? CheckGround(Vector3 a, Vector3 b, RouteGeometry g, Vector3[] body)
     {
         foreach (var p in Samples(a, b))
         {
@@ -84,13 +88,31 @@ internal static class RouteCheck
                 return $"nothing to run on at {Show(p)}";
             }
 
-            if (g.Inside(p))
+            if (Blocked(p, body, g))
             {
                 return $"the run passes through a solid at {Show(p)}";
             }
         }
 
         return null;
+    }
+
+    private static bool Blocked(Vector3 feet, Vector3[] body, RouteGeometry g)
+    {
+        if (g.Inside(feet))
+        {
+            return true;
+        }
+
+        foreach (var offset in body)
+        {
+            if (g.Inside(feet + offset))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static string? CheckRamp(Vector3 a, Vector3 b, RouteGeometry g)
@@ -108,7 +130,7 @@ internal static class RouteCheck
 
         foreach (var p in Samples(a, b))
         {
-            if (g.Inside(p))
+            if (Blocked(p, RunningBody, g))
             {
                 return $"the ramp run passes through a solid at {Show(p)}";
             }
@@ -126,7 +148,7 @@ internal static class RouteCheck
     {
         foreach (var p in Samples(a, b))
         {
-            if (g.Inside(p))
+            if (Blocked(p, LowBody, g))
             {
                 return $"the side-run passes through a solid at {Show(p)}";
             }
@@ -159,7 +181,7 @@ internal static class RouteCheck
         for (var t = JumpTimeStep; t < time; t += JumpTimeStep)
         {
             var p = a + (u * t) + (Gravity * t * t / 2f);
-            if (g.Inside(p))
+            if (Blocked(p, LowBody, g))
             {
                 return $"the jump passes through a solid at {Show(p)}";
             }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Engine;
+using Tolvane.Engine.Rendering;
 
 namespace Tolvane.Content.Platforms;
 
@@ -29,6 +30,9 @@ public static class BackgroundTemplates
             part.Transform.LocalPosition = new Vector3(p.X, p.Y, p.Z);
             part.Transform.LocalScale = new Vector3(p.Sx, p.Sy, p.Sz);
             part.IsStatic = true;
+            var renderer = part.AddComponent<MeshRenderer>();
+            renderer.Mesh = LevelArt.UnitBox;
+            renderer.SharedMaterial = p.Part.Contains("Crown", StringComparison.Ordinal) ? LevelArt.Bags : p.Part.Contains("Trunk", StringComparison.Ordinal) || p.Part.Contains("Pole", StringComparison.Ordinal) || p.Part.Contains("Legs", StringComparison.Ordinal) ? LevelArt.Wood : LevelArt.Rock;
         }
 
         return root;

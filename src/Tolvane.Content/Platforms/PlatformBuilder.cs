@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tolvane.Engine;
 using Tolvane.Engine.Physics;
+using Tolvane.Engine.Rendering;
 using Tolvane.Game.Agent;
 using Tolvane.Game.Level;
 using Tolvane.Game.Mission;
@@ -39,15 +40,17 @@ internal sealed class PlatformBuilder
     {
         var depth = name.Contains("Small", StringComparison.Ordinal) && !name.Contains("Flat", StringComparison.Ordinal) ? SmallDepth : FlatDepth;
         var floor = Box(name, x0, x1, top - thickness, top, -depth / 2f, depth / 2f);
+        floor.GetComponent<MeshRenderer>()!.Mesh = LevelArt.FloorBox;
+        floor.GetComponent<MeshRenderer>()!.SharedMaterials = [LevelArt.FloorSide, LevelArt.Floor];
         floor.Tag = GameManager.FloorTag;
         floor.Layer = Layers.Floor;
         return this;
     }
 
     /// <summary>A solid box that is not walked on as a floor: a wall, a beam to slide under, a stair step.</summary>
-    public PlatformBuilder Block(string name, float x0, float x1, float y0, float y1, float z0 = -1.5f, float z1 = 1.5f)
+    public PlatformBuilder Block(string name, float x0, float x1, float y0, float y1, float z0 = -1.5f, float z1 = 1.5f, Material? material = null)
     {
-        Box(name, x0, x1, y0, y1, z0, z1);
+        Box(name, x0, x1, y0, y1, z0, z1, material: material);
         return this;
     }
 
@@ -64,7 +67,7 @@ internal sealed class PlatformBuilder
             var left = x0 + (width * i);
             var right = left + width;
             var top = MathF.Min(Lerp(y0, y1, (left - x0) / (x1 - x0)), Lerp(y0, y1, (right - x0) / (x1 - x0)));
-            Box($"Ramp Step {i + 1}", left, right, bottom, top, -1.5f, 1.5f);
+            Box($"Ramp Step {i + 1}", left, right, bottom, top, -1.5f, 1.5f, material: LevelArt.FloorSide);
         }
 
         return this;
@@ -87,6 +90,7 @@ internal sealed class PlatformBuilder
         settings.is_slow = slow;
         settings.shooting_delay = delay;
         settings.slowmotion_factor = slowmotion;
+        AddRenderer(sensor, LevelArt.SensorPad, LevelArt.SensorMarker);
         return this;
     }
 
@@ -119,7 +123,7 @@ internal sealed class PlatformBuilder
         foreach (var style in styles)
         {
             var model = Child(style, Vector3.Zero, holder.Transform);
-            Box("Deck", x0, x1, top - 0.3f, top, -1f, 1f, model.Transform);
+            Box("Deck", x0, x1, top - 0.3f, top, -1f, 1f, model.Transform, style == "Metal" ? LevelArt.Metal : style == "Stone" ? LevelArt.Rock : LevelArt.Wood2);
         }
 
         return this;
@@ -144,7 +148,7 @@ internal sealed class PlatformBuilder
         body.IsKinematic = true;
         body.UseGravity = false;
         bomb.AddComponent<SphereCollider>().Radius = 0.3f;
-        Child("Model", Vector3.Zero, bomb.Transform);
+        AddRenderer(Child("Model", Vector3.Zero, bomb.Transform), LevelArt.BombBall, LevelArt.Metal);
         Child("Blast", Vector3.Zero, bomb.Transform);
         return this;
     }
@@ -162,12 +166,20 @@ internal sealed class PlatformBuilder
     }
 
     /// <summary>A unit box collider scaled to the span, so the build reads the span from position and scale.</summary>
-    private SceneObject Box(string name, float x0, float x1, float y0, float y1, float z0, float z1, Transform? parent = null)
+    private SceneObject Box(string name, float x0, float x1, float y0, float y1, float z0, float z1, Transform? parent = null, Material? material = null)
     {
         var box = Child(name, new Vector3((x0 + x1) / 2f, (y0 + y1) / 2f, (z0 + z1) / 2f), parent);
         box.Transform.LocalScale = new Vector3(x1 - x0, y1 - y0, z1 - z0);
         box.AddComponent<BoxCollider>();
+        AddRenderer(box, LevelArt.UnitBox, material ?? LevelArt.Rock);
         box.IsStatic = true;
         return box;
+    }
+
+    private static void AddRenderer(SceneObject obj, Mesh mesh, Material material)
+    {
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
     }
 }

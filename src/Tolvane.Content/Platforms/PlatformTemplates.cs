@@ -1,4 +1,5 @@
 using Tolvane.Engine;
+using Tolvane.Engine.Rendering;
 using Tolvane.Game.Agent;
 using Tolvane.Game.Level;
 using static Tolvane.Content.Platforms.RouteTags;
@@ -71,7 +72,8 @@ public static class PlatformTemplates
         b.Marker("Prison Avatar Holder", 6.2f, 0f, 0.4f);
         var background = b.Marker("Prison Bg", 6.2f, 2.5f, 6f);
         AddPart(background, "Picture", 0, 0, 0, 12f, 7f, 0.1f);
-        b.Marker("Prison Camera", 4.5f, 1.6f, -4f);
+        var camera = b.Marker("Prison Camera", 4.5f, 1.6f, -4f).AddComponent<Camera>();
+        camera.Enabled = false;
         return b.Floor(0, 8)
             .Sensor(Run, 1.0f)
             .Sensor(RouteTags.Finish, 4.5f, animation: CharacterAnimation.Idle)
@@ -160,7 +162,7 @@ public static class PlatformTemplates
     /// <summary>A beam too low to run under: slide.</summary>
     private static SceneObject LowBeam() => new PlatformBuilder("Low Beam")
         .Floor(0, 10)
-        .Block("Beam", 4, 6, 0.8f, 1.3f)
+        .Block("Beam", 4, 6, 0.8f, 1.3f, material: LevelArt.Wood)
         .Sensor(Run, 0.8f, enemies: 1)
         .Enemy(3.6f, 0, 0.8f)
         .Sensor(Slide, 3.2f, animation: CharacterAnimation.Slide_Down_Long)
@@ -255,7 +257,7 @@ public static class PlatformTemplates
     /// <summary>Four guards around a barricade: shoot two, slide under at speed, shoot two more.</summary>
     private static SceneObject BarricadeDash() => new PlatformBuilder("Barricade Dash")
         .Floor(0, 11)
-        .Block("Barricade", 5, 6.5f, 0.8f, 1.6f)
+        .Block("Barricade", 5, 6.5f, 0.8f, 1.6f, material: LevelArt.Bags)
         .Sensor(Run, 0.8f, enemies: 2, slowmotion: 0.85f)
         .Enemy(3.4f, 0, 0.8f).Enemy(4.2f, 0, -0.8f)
         .Sensor(SlideFast, 4.4f, animation: CharacterAnimation.Slide_Front, fast: true)
@@ -267,7 +269,7 @@ public static class PlatformTemplates
     /// <summary>A sniper on a tower behind the route and guards on the ground: slow motion helps.</summary>
     private static SceneObject SniperTower() => new PlatformBuilder("Sniper Tower")
         .Floor(0, 11.5f)
-        .Block("Tower", 7, 8, 0, 1.8f, 0.8f, 1.8f)
+        .Block("Tower", 7, 8, 0, 1.8f, 0.8f, 1.8f, LevelArt.Column)
         .Sensor(Run, 0.8f, enemies: 2, slow: true, slowmotion: 0.8f)
         .Enemy(4.5f, 0, 0.5f).Enemy(7.5f, 1.8f, 1.3f)
         .Sensor(Run, 5.0f, enemies: 2)
@@ -280,7 +282,7 @@ public static class PlatformTemplates
     /// <summary>Two thugs in an alley and a crate to leap: the sprint lesson.</summary>
     private static SceneObject AlleyBrawl() => new PlatformBuilder("Alley Brawl", PlatformType.Sprint)
         .Floor(0, 10)
-        .Block("Crate", 6.6f, 7.1f, 0, 0.6f, -0.5f, 0.5f)
+        .Block("Crate", 6.6f, 7.1f, 0, 0.6f, -0.5f, 0.5f, LevelArt.Box)
         .Sensor(RouteTags.Sprint, 0.6f, animation: CharacterAnimation.Sprint)
         .Enemy(3.0f).Enemy(5.5f)
         .SprintLeap(6.0f, 0, 7.8f, 0)
@@ -310,7 +312,7 @@ public static class PlatformTemplates
     /// <summary>Five in a row and a barrel in the way.</summary>
     private static SceneObject Gauntlet() => new PlatformBuilder("Gauntlet", PlatformType.Sprint)
         .Floor(0, 14)
-        .Block("Barrel", 10.6f, 11.0f, 0, 0.7f, -0.4f, 0.4f)
+        .Block("Barrel", 10.6f, 11.0f, 0, 0.7f, -0.4f, 0.4f, LevelArt.Wood)
         .Sensor(RouteTags.Sprint, 0.6f, animation: CharacterAnimation.Sprint)
         .Enemy(2.5f).Enemy(4.5f).Enemy(7.0f).Enemy(9.5f).Enemy(12.0f)
         .SprintLeap(10.0f, 0, 11.6f, 0)
@@ -370,5 +372,8 @@ public static class PlatformTemplates
         part.Transform.SetParent(parent.Transform, false);
         part.Transform.LocalPosition = new System.Numerics.Vector3(x, y, z);
         part.Transform.LocalScale = new System.Numerics.Vector3(sx, sy, sz);
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = LevelArt.UnitBox;
+        renderer.SharedMaterial = LevelArt.Metal;
     }
 }

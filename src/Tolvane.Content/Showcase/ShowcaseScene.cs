@@ -46,7 +46,7 @@ public static class ShowcaseScene
         AddCrates(world);
         AddPalm(world, shared, new Vector3(-2.6f, 0, 3.2f));
         var barrel = AddBarrel(world, shared, new Vector3(2.3f, 0, 1.6f));
-        AddFire(world, barrel);
+        AddFire(barrel);
         var figure = AddFigure(world, shared, new Vector3(-0.6f, 0, -0.4f));
         AddAimLine(world, figure, new Vector3(1.9f, 1.1f, 4.6f));
         AddThrownBlade(world);
@@ -177,13 +177,9 @@ public static class ShowcaseScene
         return Place(world, "Barrel", barrel, shared, at, isStatic: false).SceneObject;
     }
 
-    private static void AddFire(World world, SceneObject barrel)
+    private static void AddFire(SceneObject barrel)
     {
-        var sparks = new SceneObject("Sparks");
-        sparks.Transform.SetParent(barrel.Transform, worldPositionStays: false);
-        sparks.Transform.LocalPosition = new Vector3(0, 1.15f, 0);
-        sparks.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
-        var fire = sparks.AddComponent<ParticleSystem>();
+        var fire = Emitter(barrel, "Sparks", new Vector3(0, 1.15f, 0), pitch: -90);
         fire.EmissionRate = 28f;
         fire.StartLifetime = new FloatRange(0.5f, 1.1f);
         fire.StartSpeed = new FloatRange(1.2f, 2.4f);
@@ -197,11 +193,7 @@ public static class ShowcaseScene
         fire.Material = Material.Unlit(Color.White, Texture2D.SoftDisc(32, 0.25f, "Spark"), RenderMode.Additive, "Sparks");
         fire.RandomSeed = 7;
 
-        var smokeObj = new SceneObject("Smoke");
-        smokeObj.Transform.SetParent(barrel.Transform, worldPositionStays: false);
-        smokeObj.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
-        smokeObj.Transform.LocalEulerAngles = new Vector3(-80, 0, 0);
-        var smoke = smokeObj.AddComponent<ParticleSystem>();
+        var smoke = Emitter(barrel, "Smoke", new Vector3(0, 1.6f, 0), pitch: -80);
         smoke.EmissionRate = 5f;
         smoke.StartLifetime = new FloatRange(1.8f, 2.6f);
         smoke.StartSpeed = new FloatRange(0.5f, 0.9f);
@@ -210,6 +202,15 @@ public static class ShowcaseScene
         smoke.StartColor = Color.FromHex("#6B5B55").WithAlpha(0.55f);
         smoke.ColorOverLifetime = new ColorOverLife(Color.White, Color.White.WithAlpha(0));
         smoke.RandomSeed = 11;
+    }
+
+    /// <summary>A particle system on a child of <paramref name="parent"/>, its cone tipped up by <paramref name="pitch"/> degrees.</summary>
+    private static ParticleSystem Emitter(SceneObject parent, string name, Vector3 localPosition, float pitch)
+    {
+        var obj = new SceneObject(name, parent.Transform);
+        obj.Transform.LocalPosition = localPosition;
+        obj.Transform.LocalEulerAngles = new Vector3(pitch, 0, 0);
+        return obj.AddComponent<ParticleSystem>();
     }
 
     private static SceneObject AddFigure(World world, Material shared, Vector3 at)

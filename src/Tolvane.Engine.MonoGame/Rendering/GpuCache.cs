@@ -13,6 +13,9 @@ internal sealed class GpuMesh(VertexBuffer vertices, IndexBuffer indices) : IDis
 
     public IndexBuffer Indices { get; } = indices;
 
+    /// <summary>The cache's frame in which it was last drawn.</summary>
+    public long LastUsed { get; set; }
+
     public void Dispose()
     {
         Vertices.Dispose();
@@ -24,21 +27,70 @@ internal sealed class GpuMesh(VertexBuffer vertices, IndexBuffer indices) : IDis
 /// GPU copies of meshes and textures, made on first use and kept: meshes never change, and a
 /// texture is uploaded again only when its version moved. Texture coordinates are scaled and
 /// offset per material by keeping one copy of the mesh per distinct scale/offset (BasicEffect has
-/// no texture transform, and materials rarely change theirs).
+/// no texture transform, and materials rarely change theirs). Copies nothing has drawn for a
+/// while are released by <see cref="Sweep"/>, so scenes that build their models afresh on every
+/// load do not pile up GPU memory.
 /// </summary>
 internal sealed class GpuCache(GraphicsDevice device) : IDisposable
 {
     private readonly Dictionary<MeshKey, GpuMesh> _meshes = [];
-    private readonly Dictionary<EngineTexture, (XnaTexture Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, (XnaTexture Texture, int Version, long LastUsed)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshKey> _staleMeshes = [];
+    private readonly List<EngineTexture> _staleTextures = [];
     private VertexPositionNormalColorTexture[] _scratch = [];
+    private long _frame;
 
     public int MeshCount => _meshes.Count;
+
+    public int TextureCount => _textures.Count;
+
+    /// <summary>Moves the cache's frame on and releases copies unused for <paramref name="unusedFrames"/> frames.</summary>
+    public void Sweep(int unusedFrames)
+    {
+        _frame++;
+        if (_frame % 60 != 0)
+        {
+            return;
+        }
+
+        foreach (var (key, gpu) in _meshes)
+        {
+            if (_frame - gpu.LastUsed > unusedFrames)
+            {
+                _staleMeshes.Add(key);
+            }
+        }
+
+        foreach (var key in _staleMeshes)
+        {
+            _meshes[key].Dispose();
+            _meshes.Remove(key);
+        }
+
+        foreach (var (key, entry) in _textures)
+        {
+            if (_frame - entry.LastUsed > unusedFrames)
+            {
+                _staleTextures.Add(key);
+            }
+        }
+
+        foreach (var key in _staleTextures)
+        {
+            _textures[key].Texture.Dispose();
+            _textures.Remove(key);
+        }
+
+        _staleMeshes.Clear();
+        _staleTextures.Clear();
+    }
 
     public GpuMesh GetMesh(Mesh mesh, Vector2 uvScale, Vector2 uvOffset)
     {
         var key = new MeshKey(mesh, uvScale, uvOffset);
         if (_meshes.TryGetValue(key, out var gpu))
         {
+            gpu.LastUsed = _frame;
             return gpu;
         }
 
@@ -50,7 +102,7 @@ internal sealed class GpuCache(GraphicsDevice device) : IDisposable
         MeshVertices.Write(mesh, System.Numerics.Matrix4x4.Identity, uvScale, uvOffset, _scratch);
         var vb = new VertexBuffer(device, VertexPositionNormalColorTexture.Declaration, mesh.VertexCount, BufferUsage.WriteOnly);
         vb.SetData(_scratch, 0, mesh.VertexCount);
-        gpu = new GpuMesh(vb, CreateIndexBuffer(device, mesh.Indices));
+        gpu = new GpuMesh(vb, CreateIndexBuffer(device, mesh.Indices)) { LastUsed = _frame };
         _meshes[key] = gpu;
         return gpu;
     }
@@ -59,6 +111,11 @@ internal sealed class GpuCache(GraphicsDevice device) : IDisposable
     {
         if (_textures.TryGetValue(texture, out var entry) && entry.Version == texture.Version)
         {
+            if (entry.LastUsed != _frame)
+            {
+                _textures[texture] = entry with { LastUsed = _frame };
+            }
+
             return entry.Texture;
         }
 
@@ -71,7 +128,7 @@ internal sealed class GpuCache(GraphicsDevice device) : IDisposable
         }
 
         xna.SetData(Premultiplied(texture.Pixels));
-        _textures[texture] = (xna, texture.Version);
+        _textures[texture] = (xna, texture.Version, _frame);
         return xna;
     }
 
@@ -120,7 +177,7 @@ internal sealed class GpuCache(GraphicsDevice device) : IDisposable
             m.Dispose();
         }
 
-        foreach (var (t, _) in _textures.Values)
+        foreach (var (t, _, _) in _textures.Values)
         {
             t.Dispose();
         }

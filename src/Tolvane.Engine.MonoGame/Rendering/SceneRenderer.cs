@@ -87,6 +87,14 @@ public sealed class SceneRenderer : IDisposable
         GrowStripIndices(256);
     }
 
+    /// <summary>Frames after which GPU copies of meshes and textures that nothing drew are released (about ten seconds at 60 frames a second).</summary>
+    public int UnusedResourceFrames { get; set; } = 600;
+
+    /// <summary>GPU copies of meshes and textures held right now.</summary>
+    public int CachedMeshes => _cache.MeshCount;
+
+    public int CachedTextures => _cache.TextureCount;
+
     /// <summary>Counters of what was submitted since the last <see cref="Draw"/> of the scene group (or <see cref="RenderStats.Reset"/>).</summary>
     public RenderStats Stats { get; } = new();
 
@@ -99,6 +107,7 @@ public sealed class SceneRenderer : IDisposable
         if (group != CameraGroup.Interface)
         {
             Stats.Reset();
+            _cache.Sweep(UnusedResourceFrames);
         }
 
         var registry = RenderRegistry.Of(world);

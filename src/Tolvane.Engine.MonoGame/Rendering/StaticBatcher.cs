@@ -48,7 +48,7 @@ internal sealed class StaticBatcher(GraphicsDevice device) : IDisposable
 
     /// <summary>True for the sub-meshes the batches draw, so the per-object pass skips them.</summary>
     public static bool IsBatched(MeshRenderer renderer, Material? material) =>
-        renderer.SceneObject.IsStatic && material is not null && !material.IsTransparent && renderer.Mesh is not null;
+        renderer.SceneObject.IsStatic && material is not null && !material.IsTransparent && renderer.Mesh is { TriangleCount: > 0 };
 
     /// <summary>Brings the batches up to date with the world's static renderers.</summary>
     public void Update(RenderRegistry registry)

@@ -9,7 +9,7 @@ using XnaVector4 = Microsoft.Xna.Framework.Vector4;
 namespace Tolvane.Engine.MonoGame.Rendering;
 
 /// <summary>Engine (System.Numerics) values as MonoGame values; both use row vectors, so matrices copy element for element.</summary>
-internal static class XnaConvert
+public static class XnaConvert
 {
     public static XnaMatrix ToXna(this Matrix4x4 m) => new(
         m.M11, m.M12, m.M13, m.M14,

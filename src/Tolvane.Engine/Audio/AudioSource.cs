@@ -8,7 +8,21 @@ public sealed class AudioSource : Component
 
     public AudioClip? Clip { get; set; }
 
-    public bool Loop { get; set; }
+    private bool _loop;
+
+    public bool Loop
+    {
+        get => _loop;
+        set
+        {
+            // The loader switches looping on after the theme has started: the voice must hear it.
+            _loop = value;
+            if (_voice is not null)
+            {
+                _voice.Loop = value;
+            }
+        }
+    }
 
     public bool PlayOnStart { get; set; }
 

@@ -16,6 +16,9 @@ public interface IAudioVoice
 
     float Volume { get; set; }
 
+    /// <summary>Whether the current clip starts again when it ends; may change while it plays.</summary>
+    bool Loop { get; set; }
+
     void Play(AudioClip clip, bool loop);
 
     /// <summary>Plays a clip once on top of whatever this voice plays; <see cref="Stop"/> cuts it too.</summary>

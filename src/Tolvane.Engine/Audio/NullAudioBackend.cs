@@ -19,18 +19,19 @@ public sealed class NullAudioBackend(Func<double>? realTime = null) : IAudioBack
     private sealed class Voice(NullAudioBackend owner) : IAudioVoice
     {
         private AudioClip? _clip;
-        private bool _loop;
         private double _startedAt;
         private bool _stopped = true;
 
-        public bool IsPlaying => !_stopped && _clip is not null && (_loop || owner._now() - _startedAt < _clip.Length);
+        public bool IsPlaying => !_stopped && _clip is not null && (Loop || owner._now() - _startedAt < _clip.Length);
 
         public float Volume { get; set; } = 1f;
+
+        public bool Loop { get; set; }
 
         public void Play(AudioClip clip, bool loop)
         {
             _clip = clip;
-            _loop = loop;
+            Loop = loop;
             _stopped = false;
             _startedAt = owner._now();
             owner.Played.Add(new PlayedSound(clip.Name, Volume, loop, false, _startedAt));

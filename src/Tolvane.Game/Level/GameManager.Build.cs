@@ -1,7 +1,9 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Tolvane.Engine;
+using Tolvane.Engine.Animation;
 using Tolvane.Engine.Physics;
+using Tolvane.Engine.Rendering;
 using Tolvane.Engine.Resources;
 using Tolvane.Game.Agent;
 using Tolvane.Game.Enemies;
@@ -50,7 +52,7 @@ public partial class GameManager
     public SceneObject? prison;
     public SceneObject? prison_avatar_holder;
     public SceneObject? prison_bg;
-    public SceneObject? prison_camera;
+    public Camera? prison_camera;
     public SceneObject? player;
     public SceneObject? enemy_life_panel;
     public SceneObject? aim_ai;
@@ -74,6 +76,13 @@ public partial class GameManager
     {
         if (ProgressManager.instance is not { } progress)
         {
+            return;
+        }
+
+        if (progress.level_data.Length < 4)
+        {
+            build_error = $"level {progress.level}: no level record to build (the level table did not load)";
+            World.Log.LogError("LEVEL BUILD STOPPED: {Error}", build_error);
             return;
         }
 
@@ -121,6 +130,15 @@ public partial class GameManager
         if (player is not null)
         {
             player.Transform.Position = sensors[0].Transform.Position;
+        }
+
+        // Sensors are seen only while a template is being made.
+        foreach (var sensor in sensors.Concat(sensors_sprint))
+        {
+            if (sensor.GetComponent<MeshRenderer>() is { } marker)
+            {
+                marker.Enabled = false;
+            }
         }
 
         DressFloorTiling();
@@ -177,7 +195,7 @@ public partial class GameManager
         prison = finish.GetChild(0).SceneObject;
         prison_avatar_holder = finish.GetChild(1).SceneObject;
         prison_bg = finish.GetChild(2).SceneObject;
-        prison_camera = finish.GetChild(3).SceneObject;
+        prison_camera = finish.GetChild(3).SceneObject.GetComponent<Camera>();
         prison.SetActive(false);
         prison_bg.SetActive(false);
         level_platforms.Add(start_platform);
@@ -217,6 +235,11 @@ public partial class GameManager
         }
 
         level_platforms.Add(last);
+        if (last != finish_platform)
+        {
+            // Boss and minigame missions end elsewhere; the unplaced finish would stand on the start platform.
+            finish_platform!.SetActive(false);
+        }
     }
 
     private static SceneObject Template(SceneObject[] templates, PlatformEntry entry, string kind)
@@ -406,6 +429,14 @@ public partial class GameManager
     }
 
     /// <summary>Both aim markers pace their lock-on animation by the level.</summary>
-    private void SetAimAnimationSpeed(float speed) =>
-        World.Log.LogDebug("aim markers at animation speed {Speed:0.###} (their controllers come with the animation system)", speed);
+    private void SetAimAnimationSpeed(float speed)
+    {
+        foreach (var marker in new[] { sprint_aim, aim_ai })
+        {
+            if (marker?.GetComponent<Animator>() is { } animator)
+            {
+                animator.Speed = speed;
+            }
+        }
+    }
 }

@@ -124,7 +124,7 @@ public class ProgressManager : Component
 
     /// <summary>The type field of a level's record; empty for a level that has none.</summary>
     public string GetLevelType(int level_no) =>
-        level_no >= 1 && level_no <= levels.Length ? levels[level_no - 1].Split('-')[1] : "";
+        level_no >= 1 && level_no <= Math.Min(levels.Length, LevelTable.LevelCount) ? levels[level_no - 1].Split('-')[1] : "";
 
     public float GetLevelParameter(float min, float max) =>
         LevelParameter(level, finished, min, max, level_difficulty_min, level_difficulty_max);
@@ -157,9 +157,10 @@ public class ProgressManager : Component
         }
         catch (LevelTableException e)
         {
+            // No level can be played; the host reads level_table_error and stops start-up with this message.
             level_table_error = e.Message;
             World.Log.LogCritical("the game cannot start: {Error}", e.Message);
-            throw;
+            return;
         }
 
         ChangeLevel();

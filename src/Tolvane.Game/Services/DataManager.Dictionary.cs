@@ -1,3 +1,5 @@
+using Tolvane.Engine.UI;
+
 namespace Tolvane.Game.Services;
 
 /// <summary>
@@ -15,7 +17,7 @@ public partial class DataManager
     public string language = string.Empty;
 
     /// <summary>The font dictionary texts switch to in English; Arabic keeps each widget's own font.</summary>
-    public object? english_font;
+    public Font? english_font;
 
     /// <summary>Prepares Arabic for the interface's left-to-right text drawing.</summary>
     public PlatformServices.IArabicShaper Shaper { get; set; } = PlatformServices.Arabic.ArabicShaper.Instance;

@@ -1,4 +1,5 @@
 using Tolvane.Engine;
+using Tolvane.Engine.UI;
 
 namespace Tolvane.Game.Services;
 
@@ -23,7 +24,7 @@ public class GetDictionaryText : Component
         }
 
         UpdateText(key);
-        if (force_arabic && GetComponent<ITextWidget>() is { } widget)
+        if (force_arabic && GetComponent<Text>() is { } widget)
         {
             widget.text = data.Shaper.Shape(data.GetDictionaryValue(key), false, true);
         }
@@ -33,7 +34,7 @@ public class GetDictionaryText : Component
     public void UpdateText(string key)
     {
         var data = DataManager.instance;
-        var widget = GetComponent<ITextWidget>();
+        var widget = GetComponent<Text>();
         if (data is null || widget is null)
         {
             return;

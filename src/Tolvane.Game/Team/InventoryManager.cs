@@ -228,7 +228,7 @@ public class InventoryManager : Component
                 continue;
             }
 
-            if (agent.energy < GetCharacterMaxEnergy(i) && onLaterMission && ui.IsAlive() && ui!.IsActiveAndEnabled)
+            if (agent.energy < GetCharacterMaxEnergy(i) && onLaterMission && ui.IsAlive() && ui!.SceneObject.World == SceneObject.World && ui.IsActiveAndEnabled)
             {
                 ui.GainEnergyUnit(i);
             }

@@ -17,4 +17,12 @@ public partial class UIManager : Component
     public void GainEnergyUnit(int char_id) => InventoryManager.instance?.GainEnergyUnit(char_id);
 
     protected override void OnCreated() => instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
 }

@@ -1,25 +1,17 @@
 using Tolvane.Engine;
 using Tolvane.Engine.Hosting;
+using Tolvane.Engine.UI;
 using Tolvane.Game.PlatformServices.Arabic;
 using Tolvane.Game.Services;
 
 namespace Tolvane.Game.Tests.Services;
 
-/// <summary>A text widget stand-in that keeps what it was given.</summary>
-public sealed class FakeTextWidget : Component, ITextWidget
-{
-    public string text { get; set; } = "(unset)";
-
-    public object? Font { get; set; } = WidgetFont;
-
-    public static readonly object WidgetFont = "widget font";
-}
-
 // DataManager publishes itself in a static field, so these tests must not run beside each other.
 [Collection(nameof(DataManager))]
 public sealed class GetDictionaryTextTests : IDisposable
 {
-    private static readonly object EnglishFont = "english font";
+    private static readonly Font EnglishFont = new("English", "english.ttf");
+    private static readonly Font WidgetFont = new("Widget", "widget.ttf");
     private readonly HeadlessHost _host = new();
 
     public void Dispose()
@@ -47,7 +39,7 @@ public sealed class GetDictionaryTextTests : IDisposable
         var widget = StartLabel(new GetDictionaryText { key = "tap_start" });
 
         Assert.Equal(ArabicShaper.Instance.Shape("إضغط لبدء المهمة", false, false), widget.text);
-        Assert.Same(FakeTextWidget.WidgetFont, widget.Font);
+        Assert.Same(WidgetFont, widget.Font);
     }
 
     [Fact]
@@ -106,10 +98,12 @@ public sealed class GetDictionaryTextTests : IDisposable
         _host.Step(1.0 / 60);
     }
 
-    private FakeTextWidget StartLabel(GetDictionaryText label)
+    private Text StartLabel(GetDictionaryText label)
     {
         var obj = new SceneObject("Label");
-        var widget = obj.AddComponent<FakeTextWidget>();
+        var widget = obj.AddComponent<Text>();
+        widget.text = "(unset)";
+        widget.Font = WidgetFont;
         obj.AddComponent(label);
         _host.World.Add(obj);
         _host.Step(1.0 / 60);

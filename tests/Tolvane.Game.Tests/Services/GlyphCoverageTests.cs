@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tolvane.Game.PlatformServices.Arabic;
 using Tolvane.Game.Services;
+using Tolvane.Game.Team;
 using Tolvane.Game.Tests.Platform;
 
 namespace Tolvane.Game.Tests.Services;
@@ -13,14 +14,9 @@ public class GlyphCoverageTests
 {
     private const string DesktopFont = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
 
-    // The Arabic names of the roster's agents and of the first-run countries. Their owners keep
-    // them with the roster and the setup screen; a copy here keeps this check independent.
-    private static readonly string[] AgentNames =
-    [
-        "سالم", "فهد", "لولوه", "هزاع", "خميس", "راشد", "حمزه", "رمضان",
-        "زينب", "أيمن", "حاتم", "عثمان", "تيسير", "ديما", "شيماء", "ريم",
-    ];
+    private static readonly string[] AgentNames = [.. Roster.Create().Select(agent => agent.name)];
 
+    // The first-run countries' Arabic names; a copy until the setup screen's list exists in code.
     private static readonly string[] CountryNames =
     [
         "السعودية", "الكويت", "الإمارات", "قطر", "عمان", "البحرين",

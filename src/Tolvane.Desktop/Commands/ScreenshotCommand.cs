@@ -1,0 +1,26 @@
+using System.CommandLine;
+using Tolvane.Desktop.Startup;
+
+namespace Tolvane.Desktop.Commands;
+
+/// <summary>tolvane screenshot --scene NAME --frames N --out FILE.png [--width W --height H]</summary>
+public static class ScreenshotCommand
+{
+    public static Command Create(Func<GameLauncher> launcher)
+    {
+        var scene = new Option<string>("--scene") { Description = "Scene to open", DefaultValueFactory = _ => SceneCatalog.Showcase };
+        var frames = new Option<int>("--frames") { Description = "Frames to run (1/60 s each) before the picture", DefaultValueFactory = _ => 60 };
+        var output = new Option<string>("--out") { Description = "PNG file to write", Required = true };
+        var width = new Option<int>("--width") { Description = "Picture width in pixels", DefaultValueFactory = _ => 540 };
+        var height = new Option<int>("--height") { Description = "Picture height in pixels", DefaultValueFactory = _ => 960 };
+
+        var command = new Command("screenshot", "Render a scene offscreen and write a PNG") { scene, frames, output, width, height };
+        command.SetAction(result => launcher().Screenshot(
+            result.GetValue(scene)!,
+            result.GetValue(frames),
+            result.GetValue(output)!,
+            result.GetValue(width),
+            result.GetValue(height)));
+        return command;
+    }
+}

@@ -1,0 +1,92 @@
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
+using Tolvane.Engine;
+using Tolvane.Engine.Audio;
+using Tolvane.Engine.MonoGame.Audio;
+using Tolvane.Engine.MonoGame.Host;
+using Tolvane.Engine.MonoGame.Input;
+using Tolvane.Engine.Platform;
+using Tolvane.Engine.Preferences;
+
+namespace Tolvane.Desktop.Startup;
+
+/// <summary>Builds the world with its services and runs it in the window or offscreen.</summary>
+public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory loggers)
+{
+    private readonly ILogger _log = loggers.CreateLogger("Tolvane.Desktop");
+    private readonly GamePadHaptics _haptics = new();
+
+    /// <summary>The game's haptic pulses on this machine: a connected gamepad rumbles, otherwise nothing happens.</summary>
+    public IHaptics Haptics => _haptics;
+
+    /// <summary>Opens the window and plays until it closes.</summary>
+    public int Play()
+    {
+        var display = DisplaySettings.From(configuration);
+        using var audio = new MonoGameAudioBackend(loggers.CreateLogger("Tolvane.Audio"));
+        var world = CreateWorld(FilePreferenceStore.OpenInUserDataFolder(loggers.CreateLogger("Tolvane.Preferences")), audio);
+        var options = new HostOptions
+        {
+            FontPath = display.FontPath,
+            PauseWhenInactive = display.PauseWhenInactive,
+            Haptics = _haptics,
+            WindowSettings = new WindowSettingsStore(WindowSettingsStore.DefaultPath(), _log),
+        };
+        if (!LoadScene(world, display.StartScene))
+        {
+            return 2;
+        }
+
+        using var game = new TolvaneGame(world, options, loggers, SceneViews.Create);
+        game.Run();
+        return game.ExitCode;
+    }
+
+    /// <summary>Renders <paramref name="frames"/> frames of a scene offscreen and writes the last as a PNG.</summary>
+    public int Screenshot(string scene, int frames, string output, int width, int height)
+    {
+        if (frames < 1 || width < 16 || height < 16 || width > 8192 || height > 8192)
+        {
+            _log.LogError("A screenshot needs at least one frame and a size from 16 to 8192 pixels a side");
+            return 2;
+        }
+
+        // No window pops up and no sound plays; the player's saves stay untouched.
+        NativeEnvironment.SetDefault("SDL_VIDEODRIVER", "offscreen");
+        var display = DisplaySettings.From(configuration);
+        var world = CreateWorld(new InMemoryPreferenceStore(), new NullAudioBackend());
+        if (!LoadScene(world, scene))
+        {
+            return 2;
+        }
+
+        var options = new HostOptions
+        {
+            FontPath = display.FontPath,
+            PauseWhenInactive = false,
+            Capture = new OffscreenCapture(output, frames, width, height),
+        };
+        using var game = new TolvaneGame(world, options, loggers, SceneViews.Create);
+        game.Run();
+        return game.ExitCode;
+    }
+
+    private World CreateWorld(IPreferenceStore preferences, IAudioBackend audio)
+    {
+        var world = new World(new WorldOptions { LoggerFactory = loggers, Preferences = preferences, Audio = audio });
+        SceneCatalog.RegisterAll(world);
+        return world;
+    }
+
+    private bool LoadScene(World world, string scene)
+    {
+        if (!world.Scenes.Has(scene))
+        {
+            _log.LogError("No scene named {Scene}", scene);
+            return false;
+        }
+
+        world.Scenes.Load(scene);
+        return true;
+    }
+}
