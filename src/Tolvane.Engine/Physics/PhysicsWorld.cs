@@ -1,9 +1,6 @@
 using System.Numerics;
 using Jitter2;
-using Jitter2.Collision;
-using Jitter2.DataStructures;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tolvane.Engine.Physics;
@@ -28,9 +25,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Collider> _colliders = [];
     private readonly List<Collider> _triggerColliders = [];
     private readonly List<Rigidbody> _bodies = [];
-    private readonly List<Joint> _joints = [];
-    private readonly RaySink _rayCandidates = new();
-    private RaycastHit[] _hitBuffer = new RaycastHit[16];
+    private readonly JointBinder _joints;
+    private readonly RayCaster _rays;
     private int _nextId;
     private Vector3 _gravity = new(0, -9.81f, 0);
 
@@ -43,6 +39,8 @@ public sealed class PhysicsWorld : IDisposable
         _sim.NarrowPhaseFilter = _filter;
         _triggers = new TriggerTracker(world, _filter);
         _collisions = new CollisionReporter(world, _shapes);
+        _joints = new JointBinder(_sim, _filter);
+        _rays = new RayCaster(_sim);
     }
 
     public World World { get; }
@@ -85,21 +83,21 @@ public sealed class PhysicsWorld : IDisposable
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers)
     {
         var n = Cast(origin, direction, maxDistance, layerMask, hitTriggers);
-        return n == 0 ? [] : _hitBuffer.AsSpan(0, n).ToArray();
+        return n == 0 ? [] : _rays.Hits(n).ToArray();
     }
 
     /// <summary>Like <see cref="RaycastAll(Vector3, Vector3, float, int)"/> into a caller's array; returns how many hits it holds (nearest first).</summary>
     public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask = Layers.AllMask)
     {
         var n = Math.Min(Cast(origin, direction, maxDistance, layerMask, QueriesHitTriggers), results.Length);
-        _hitBuffer.AsSpan(0, n).CopyTo(results);
+        _rays.Hits(n).CopyTo(results);
         return n;
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask = Layers.AllMask)
     {
         var n = Cast(origin, direction, maxDistance, layerMask, QueriesHitTriggers);
-        hit = n > 0 ? _hitBuffer[0] : default;
+        hit = n > 0 ? _rays.Hits(n)[0] : default;
         return n > 0;
     }
 
@@ -131,7 +129,7 @@ public sealed class PhysicsWorld : IDisposable
             SyncBodyBeforeStep(_bodies[i], dt);
         }
 
-        SyncJoints();
+        _joints.Sync();
         _sim.Step(dt, multiThread: false);
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -199,7 +197,7 @@ public sealed class PhysicsWorld : IDisposable
 
         // Colliders below it now belong to it rather than to a body further up (or to no body).
         MarkCollidersDirty(rb.SceneObject);
-        MarkJointsOf(rb);
+        _joints.MarkJointsOf(rb);
     }
 
     internal void RemoveBody(Rigidbody rb)
@@ -219,7 +217,7 @@ public sealed class PhysicsWorld : IDisposable
 
         rb.Colliders.Clear();
 
-        ForgetJointsOn(body);
+        _joints.ForgetJointsOn(body);
         if (!rb.IsKinematic)
         {
             // Keep the motion for a body that is switched off and on again.
@@ -232,28 +230,12 @@ public sealed class PhysicsWorld : IDisposable
         _sim.Remove(body);
         _bodies.Remove(rb);
         rb.ClearPending();
-        MarkJointsOf(rb);
+        _joints.MarkJointsOf(rb);
     }
 
-    internal void AddJoint(Joint joint)
-    {
-        if (!joint.IsInPhysics)
-        {
-            joint.IsInPhysics = true;
-            joint.NeedsRebuild = true;
-            _joints.Add(joint);
-        }
-    }
+    internal void AddJoint(Joint joint) => _joints.Add(joint);
 
-    internal void RemoveJoint(Joint joint)
-    {
-        if (joint.IsInPhysics)
-        {
-            TearDown(joint);
-            joint.IsInPhysics = false;
-            _joints.Remove(joint);
-        }
-    }
+    internal void RemoveJoint(Joint joint) => _joints.Remove(joint);
 
     private static void MarkCollidersDirty(SceneObject obj)
     {
@@ -542,191 +524,13 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    private void SyncJoints()
-    {
-        for (var i = 0; i < _joints.Count; i++)
-        {
-            var joint = _joints[i];
-            var own = joint.GetComponent<Rigidbody>();
-            var b1 = own?.Body;
-            var connected = joint.ConnectedBody;
-            var b2 = connected is null ? _sim.NullBody : connected.Body;
-            if (b1 is null || b2 is null || b1 == b2)
-            {
-                TearDown(joint);
-                continue;
-            }
-
-            if (joint.NeedsRebuild || joint.BuiltBody1 != b1 || joint.BuiltBody2 != b2)
-            {
-                TearDown(joint);
-                joint.Build(_sim, b1, b2);
-                if (joint.BuiltHinge is { } hinge)
-                {
-                    foreach (var c in hinge.Constraints)
-                    {
-                        joint.Built.Add(c);
-                    }
-                }
-
-                joint.BuiltBody1 = b1;
-                joint.BuiltBody2 = b2;
-                joint.NeedsRebuild = false;
-                if (!joint.EnableCollision && b2 != _sim.NullBody)
-                {
-                    _filter.AddJointedPair(b1, b2);
-                    joint.SuppressesCollision = true;
-                    DropContactsBetween(b1, b2);
-                }
-            }
-        }
-    }
-
-    private void DropContactsBetween(JRigidBody a, JRigidBody b)
-    {
-        List<Arbiter>? doomed = null;
-        foreach (var arbiter in a.Contacts)
-        {
-            if ((arbiter.Body1 == a && arbiter.Body2 == b) || (arbiter.Body1 == b && arbiter.Body2 == a))
-            {
-                (doomed ??= []).Add(arbiter);
-            }
-        }
-
-        if (doomed is not null)
-        {
-            foreach (var arbiter in doomed)
-            {
-                _sim.Remove(arbiter);
-            }
-        }
-    }
-
-    private void ReleaseCollisionPair(Joint joint)
-    {
-        if (joint.SuppressesCollision && joint.BuiltBody1 is { } b1 && joint.BuiltBody2 is { } b2)
-        {
-            _filter.RemoveJointedPair(b1, b2);
-        }
-
-        joint.SuppressesCollision = false;
-    }
-
-    private void TearDown(Joint joint)
-    {
-        ReleaseCollisionPair(joint);
-        foreach (var c in joint.Built)
-        {
-            if (c.IsValid)
-            {
-                _sim.Remove(c);
-            }
-        }
-
-        joint.Built.Clear();
-        joint.BuiltHinge = null;
-        joint.BuiltBody1 = joint.BuiltBody2 = null;
-    }
-
-    private void ForgetJointsOn(JRigidBody body)
-    {
-        // Removing a body removes its constraints with it; the joints only forget them.
-        foreach (var joint in _joints)
-        {
-            if (joint.BuiltBody1 == body || joint.BuiltBody2 == body)
-            {
-                ReleaseCollisionPair(joint);
-                joint.Built.Clear();
-                joint.BuiltHinge = null;
-                joint.BuiltBody1 = joint.BuiltBody2 = null;
-                joint.NeedsRebuild = true;
-            }
-        }
-    }
-
-    private void MarkJointsOf(Rigidbody rb)
-    {
-        foreach (var joint in _joints)
-        {
-            if (joint.ConnectedBody == rb || joint.SceneObject == rb.SceneObject)
-            {
-                joint.NeedsRebuild = true;
-            }
-        }
-    }
-
     private int Cast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers)
     {
-        if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0f))
-        {
-            return 0;
-        }
-
         SyncColliders();
-        JVector o = origin;
-        JVector d = Vector3.Normalize(direction);
-        var candidates = _rayCandidates.Items;
-        candidates.Clear();
-        var sink = _rayCandidates;
-        _sim.DynamicTree.Query(ref sink, in o, in d);
-
-        var n = 0;
-        for (var i = 0; i < candidates.Count; i++)
-        {
-            if (candidates[i] is not ColliderShape shape || shape.RigidBody is null)
-            {
-                continue;
-            }
-
-            var c = shape.Owner;
-            if (!c.IsInPhysics || (c.IsTrigger && !hitTriggers) || !Layers.Contains(layerMask, c.SceneObject.Layer))
-            {
-                continue;
-            }
-
-            // A ray that starts inside a collider does not hit it (the normal comes back zero).
-            if (!shape.RayCast(o, d, out var normal, out var lambda) || lambda > maxDistance || normal == JVector.Zero)
-            {
-                continue;
-            }
-
-            if (n == _hitBuffer.Length)
-            {
-                Array.Resize(ref _hitBuffer, n * 2);
-            }
-
-            _hitBuffer[n++] = new RaycastHit(c, origin + ((Vector3)d * lambda), normal, lambda);
-        }
-
-        // Nearest first; equal distances keep the older collider first so the order never depends on the tree.
-        for (var i = 1; i < n; i++)
-        {
-            var item = _hitBuffer[i];
-            var j = i - 1;
-            while (j >= 0 && Before(item, _hitBuffer[j]))
-            {
-                _hitBuffer[j + 1] = _hitBuffer[j];
-                j--;
-            }
-
-            _hitBuffer[j + 1] = item;
-        }
-
-        candidates.Clear();
-        return n;
+        return _rays.Cast(origin, direction, maxDistance, layerMask, hitTriggers);
     }
-
-    private static bool Before(in RaycastHit a, in RaycastHit b) =>
-        a.Distance < b.Distance || (a.Distance == b.Distance && a.Collider.PhysicsId < b.Collider.PhysicsId);
 
     private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
 
     private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 0.9999999f;
-
-    private sealed class RaySink : ISink<IDynamicTreeProxy>
-    {
-        public List<IDynamicTreeProxy> Items { get; } = [];
-
-        public void Add(in IDynamicTreeProxy item) => Items.Add(item);
-    }
 }
