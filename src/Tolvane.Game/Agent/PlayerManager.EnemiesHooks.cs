@@ -12,9 +12,6 @@ namespace Tolvane.Game.Agent;
 /// </summary>
 public partial class PlayerManager
 {
-    /// <summary>The blurred aim effect; a bomb's blast leaves it hidden again.</summary>
-    public SceneObject? ray_particles_blur;
-
     /// <summary>An enemy's shot at the agent, repeated while the shooter lives.</summary>
     public IEnumerator<Wait> EnemyShootPlayer(float delay, SceneObject? killer_enemy, bool is_random_bullets)
     {
