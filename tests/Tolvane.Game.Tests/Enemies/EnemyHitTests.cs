@@ -114,15 +114,16 @@ public class EnemyHitTests
         var enemy = Sturdy(world, 150f);
         world.Host.Step(EnemiesWorld.Frame);
         world.World.Time.TimeScale = 0.5f;
-        bool Retargeted() => world.Host.LogLines.Contains("DetectSprintEnemy");
 
-        enemy.StartSequence(enemy.HitEnemy(Throw, 0f, 100f, true));
+        // The sequence hands back to the sprint as its last step.
+        var hit = enemy.StartSequence(enemy.HitEnemy(Throw, 0f, 100f, true));
 
         // 0.1–0.35 s of scaled time is 0.2–0.7 s of real time at half speed.
         world.Host.RunFor(0.19);
-        Assert.False(Retargeted());
+        Assert.False(hit.IsDone);
         world.Host.RunFor(0.53);
-        Assert.True(Retargeted());
+        Assert.True(hit.IsDone);
+        Assert.True(enemy.alive);
     }
 
     [Fact]
