@@ -16,6 +16,9 @@ public static class Layers
     public const int Isolate = 12;
     public const int Boss = 13;
 
+    /// <summary>Loose debris (a hat or gun knocked off an enemy) that should not trip sensors or the aim.</summary>
+    public const int Extra = 14;
+
     public const int AllMask = ~0;
 
     private static readonly string[] Names = CreateNames();
@@ -34,6 +37,7 @@ public static class Layers
         names[Explosive] = "Explosive";
         names[Isolate] = "Isolate";
         names[Boss] = "Boss";
+        names[Extra] = "Extra";
         for (var i = 0; i < Count; i++)
         {
             names[i] ??= "";
