@@ -17,8 +17,10 @@ public static class GroundPainter
         var t = new Texture2D(4, Size, p.Name + " Ground Top") { Wrap = TextureWrap.Clamp };
         Fill(t, f =>
         {
-            var c = Color.Lerp(p.GroundTop * 0.9f, p.GroundTop, f);
-            if (f > 0.93f)
+            // Soft bands along the run, as if the ground were laid in long low facets.
+            var band = 0.03f * MathF.Sin(f * 5.5f * MathF.Tau);
+            var c = Color.Lerp(p.GroundTop * 0.88f, p.GroundTop, f) * (1f + band);
+            if (f > 0.95f)
             {
                 c = Color.Lerp(p.GroundTop, Color.White, 0.28f);
             }
