@@ -78,12 +78,9 @@ public static class SkylinePainter
             var dx = (u - 0.62f) * 128f;
             var dy = (f - 0.4f) * 160f;
             var d = MathF.Sqrt((dx * dx) + (dy * dy));
-            if (d < 9f)
-            {
-                return Color.Lerp(light, Color.White, 0.35f);
-            }
-
-            sky = Color.Lerp(sky, light, 0.55f * MathF.Exp(-(d - 9f) / 14f));
+            // A soft rim, so the disc stays round when the close cameras enlarge the picture.
+            var glow = Color.Lerp(sky, light, 0.55f * MathF.Exp(-MathF.Max(d - 9f, 0f) / 14f));
+            sky = Color.Lerp(glow, Color.Lerp(light, Color.White, 0.35f), Math.Clamp(9.5f - d, 0f, 1f));
         }
         else if (p.Skyline == SkylineShape.Volcano)
         {
