@@ -1,3 +1,4 @@
+using Tolvane.Content.Interface;
 using Tolvane.Content.Showcase;
 using Tolvane.Engine;
 
@@ -17,5 +18,6 @@ public static class SceneCatalog
             ShowcaseInterface.Build(w);
         });
         world.Scenes.Register(DictionaryShowcase.SceneName, DictionaryShowcase.Build);
+        MissionScreenScene.Register(world);
     }
 }
