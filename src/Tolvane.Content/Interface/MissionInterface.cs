@@ -102,15 +102,14 @@ public static class MissionInterface
         ui.energy_bar = gauge.SceneObject;
 
         // The weapon counter waits off the right edge until the trigger "in".
-        var shown = new Vector3(138, 236, 0);
+        var shown = new Vector3(126, 236, 0);
         var hidden = new Vector3(260, 236, 0);
         var counter = Pill(screen, "Bullets", new Vector2(hidden.X, hidden.Y), new Vector2(92, 44), PillBrown);
         counter.SceneObject.AddComponent<Animator>().Controller = new ControllerBuilder("bullets")
             .State("hidden").State("in", Slide("in", hidden, shown)).State("out", Slide("out", shown, hidden))
             .AnyState("in", trigger: "in").AnyState("out", trigger: "out").Build();
         ui.bullets = counter.SceneObject;
-        ui.img_weapon = Icon(counter.SceneObject, "Weapon", new Vector2(-22, 0), new Vector2(36, 36), InterfaceSprites.Panel);
-        ui.img_weapon.Color = Color.FromHex("#FFFFFF30");
+        ui.img_weapon = ModelSlot(counter.SceneObject, "Weapon", new Vector2(-22, 0), 36f);
         ui.txt_bullets = Label(counter.SceneObject, "Count", new Vector2(20, 0), new Vector2(44, 40), 22, Ink);
         ui.txt_bullets.text = "0";
 
@@ -208,14 +207,15 @@ public static class MissionInterface
         ui.win_panel = win.SceneObject;
         Dim(win.SceneObject);
         var card = Pill(win.SceneObject, "Card", new Vector2(0, 0), new Vector2(330, 440), PanelBrown);
-        var done = Label(card.SceneObject, "Completed", new Vector2(0, 176), new Vector2(300, 40), 18, Color.FromHex("#FFD27A"), "mission_completed", 40);
-        done.Alignment = TextAlignment.MiddleCenter;
+        var title = Label(card.SceneObject, "Mission Title", new Vector2(0, 190), new Vector2(300, 36), 28, Ink);
+        title.SceneObject.AddComponent<MirrorText>().source = ui.txt_level_big;
+        Label(card.SceneObject, "Completed", new Vector2(0, 162), new Vector2(300, 26), 14, Color.FromHex("#FFD27A"), "mission_completed", 40);
 
         ui.stars = new SceneObject[3];
         for (var k = 0; k < 3; k++)
         {
             var x = (k - 1) * 70f;
-            var y = k == 1 ? 118f : 104f;
+            var y = k == 1 ? 110f : 98f;
             Icon(card.SceneObject, "Star Slot " + (k + 1), new Vector2(x, y), new Vector2(58, 58), sprites.Star).Color = Color.FromHex("#00000070");
             var star = Icon(card.SceneObject, "Star " + (k + 1), new Vector2(x, y), new Vector2(58, 58), sprites.Star);
             star.Transform.LocalScale = Vector3.Zero;
@@ -229,7 +229,9 @@ public static class MissionInterface
         box.SceneObject.AddComponent<Animator>().Controller = new ControllerBuilder("score_box")
             .State("hidden", new ClipBuilder("hidden", 0.1f).Scale("", (0f, Vector3.Zero), (0.1f, Vector3.Zero)).Build())
             .State("score_box_in", Pop("score_box_in")).Build();
-        Icon(box.SceneObject, "Icon", new Vector2(0, 16), new Vector2(50, 50), sprites.Enemy);
+        var boxIcon = ModelSlot(box.SceneObject, "Icon", new Vector2(0, 16), 50f);
+        boxIcon.Sprite = sprites.Enemy;
+        boxIcon.Color = Color.White;
         var number = Label(box.SceneObject, "Number", new Vector2(0, -32), new Vector2(90, 30), 24, Ink);
         number.Alignment = TextAlignment.MiddleCenter;
         var sparkle = WidgetFactory.AddRect(box.SceneObject, "Sparkle", new Vector2(0, 16), new Vector2(10, 10));
@@ -259,11 +261,13 @@ public static class MissionInterface
         ui.repeat_mission_btn = repeat.SceneObject;
 
         // The crystal of the third star flies up from the row into the card's top.
-        var reward = Icon(win.SceneObject, "Crystal Reward", new Vector2(0, 10), new Vector2(60, 60), sprites.Crystal);
+        var reward = Icon(win.SceneObject, "Crystal Reward", new Vector2(0, 10), new Vector2(44, 44), sprites.Crystal);
         reward.Transform.LocalScale = Vector3.Zero;
+        var plus = Label(reward.SceneObject, "Plus One", new Vector2(38, 0), new Vector2(40, 30), 22, Color.FromHex("#9BE7FF"));
+        plus.text = "+1";
         win.SceneObject.AddComponent<Animator>().Controller = States("win", ("win_crystal", new ClipBuilder("win_crystal", 1.2f)
             .Scale(Interpolation.Smooth, "Crystal Reward", (0f, Vector3.Zero), (0.3f, new Vector3(1.6f)), (0.9f, new Vector3(1.2f)), (1.2f, new Vector3(1f)))
-            .Position(Interpolation.Smooth, "Crystal Reward", (0f, new Vector3(0, 10, 0)), (0.3f, new Vector3(0, 40, 0)), (1.2f, new Vector3(118, 174, 0)))
+            .Position(Interpolation.Smooth, "Crystal Reward", (0f, new Vector3(0, 10, 0)), (0.3f, new Vector3(0, 40, 0)), (1.2f, new Vector3(-12, -84, 0)))
             .Build()));
     }
 
@@ -293,6 +297,19 @@ public static class MissionInterface
         particles.UseUnscaledTime = true;
         particles.MaxParticles = 120;
         particles.Material = Material.Unlit(Color.FromHex("#FFE9A8"), mode: RenderMode.Additive, name: "Score Sparkle");
+    }
+
+    /// <summary>
+    /// An image that may also hold a 3D model: drawn at <paramref name="size"/> but measured in
+    /// units four times larger, so a weapon model at its hand size fills it.
+    /// </summary>
+    private static Image ModelSlot(SceneObject parent, string name, Vector2 position, float size)
+    {
+        const float modelScale = 4f;
+        var image = Icon(parent, name, position, new Vector2(size / modelScale), InterfaceSprites.Panel);
+        image.Color = Color.FromHex("#FFFFFF30");
+        image.Transform.LocalScale = new Vector3(modelScale);
+        return image;
     }
 
     private static Text Counter(SceneObject parent, string name, Vector2 position, Sprite icon)
@@ -406,6 +423,20 @@ public sealed class InterfaceCameraFit : Component
         if (canvas is not null && GetComponent<Camera>() is { } camera)
         {
             camera.OrthographicSize = canvas.Size.Y / 2f;
+        }
+    }
+}
+
+/// <summary>Shows the same text as another label (the win card repeats the mission title of the menu).</summary>
+public sealed class MirrorText : Component
+{
+    public Text? source;
+
+    protected override void FrameTick()
+    {
+        if (source is not null && GetComponent<Text>() is { } text && text.text != source.text)
+        {
+            text.text = source.text;
         }
     }
 }
