@@ -1,24 +1,20 @@
-using Tolvane.Content.Audio;
-using Tolvane.Content.Levels;
+using Tolvane.Content.Scenes;
 using Tolvane.Engine;
-using Tolvane.Engine.Audio;
 using Tolvane.Engine.Rendering;
 using Tolvane.Game.Level;
 using Tolvane.Game.Mission;
-using Tolvane.Game.Services;
-using Tolvane.Game.Startup;
 
 namespace Tolvane.Content.Interface;
 
 /// <summary>
-/// A mission scene with the full interface over the level build, opened on its own: the
-/// long-lived managers are made first when no start-up scene has made them.
+/// The mission scene opened on its own, without the start-up scenes: the long-lived managers
+/// are made first and a team is formed, then the scene is the same as "Game".
 /// </summary>
 public static class MissionScreenScene
 {
     public const string SceneName = "MissionScreen";
 
-    /// <summary>Registers the scene, and also as "Game" while no fuller mission scene is registered.</summary>
+    /// <summary>Registers the scene, and "Game" too for a world without the start-up scenes (tests, tools).</summary>
     public static void Register(World world)
     {
         world.Scenes.Register(SceneName, Build);
@@ -33,23 +29,17 @@ public static class MissionScreenScene
         EnsureContent(world);
         if (ProgressManager.instance is null)
         {
-            AddManagers(world);
+            StartupScenes.AddManagers(world).AddComponent<StandaloneSquad>();
         }
 
-        LevelBuildScene.Populate(world);
-        MissionInterface.BuildMissionInterface(world);
+        GameSceneBuilder.Populate(world);
     }
 
     private static void EnsureContent(World world)
     {
         if (!world.Resources.Exists(LevelTable.ResourcePath))
         {
-            LevelContent.RegisterLevelContent(world.Resources);
-        }
-
-        if (!world.Resources.Exists("Sounds/click"))
-        {
-            SoundBank.Register(world.Resources);
+            GameContent.Register(world.Resources);
         }
 
         foreach (var agent in Tolvane.Game.Team.Roster.Create())
@@ -75,22 +65,6 @@ public static class MissionScreenScene
         handle.AddComponent<MeshRenderer>().Mesh = MeshBuilder.Box(0.06f, 0.022f, 0.016f, Color.FromHex("#7A4A2A"));
         handle.GetComponent<MeshRenderer>()!.SharedMaterial = new Material("Wood");
         return root;
-    }
-
-    private static void AddManagers(World world)
-    {
-        var managers = new SceneObject("Managers");
-        managers.AddComponent<ProgressManager>();
-        managers.AddComponent<Randomizer>();
-        managers.AddComponent<TimeManager>();
-        managers.AddComponent<Tolvane.Game.Team.InventoryManager>();
-        managers.AddComponent<DataManager>();
-        managers.AddComponent<Transitions>();
-        managers.AddComponent<AudioSource>();
-        managers.AddComponent<AudioManager>();
-        managers.AddComponent<StandaloneSquad>();
-        world.Add(managers);
-        world.DontDestroyOnLoad(managers);
     }
 }
 

@@ -36,6 +36,7 @@ public static class RenderTargetCapture
     public static byte[] ReadRgba(RenderTarget2D target)
     {
         var pixels = new byte[target.Width * target.Height * 4];
+        GpuFinish.Wait();
         target.GetData(pixels);
         for (var i = 3; i < pixels.Length; i += 4)
         {

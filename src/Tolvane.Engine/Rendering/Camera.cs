@@ -66,8 +66,11 @@ public sealed class Camera : Component
     {
         Camera? tagged = null;
         Camera? any = null;
-        foreach (var c in RenderRegistry.Of(world).Cameras)
+        // Indexed: the list is an interface, and foreach would box its enumerator on every call.
+        var cameras = RenderRegistry.Of(world).Cameras;
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var c = cameras[i];
             any ??= c;
             if (c.Tag == MainCameraTag && (tagged is null || c.Depth < tagged.Depth))
             {

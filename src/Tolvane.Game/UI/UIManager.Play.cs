@@ -49,7 +49,7 @@ public partial class UIManager
     /// <summary>The screen switches from the menu to play; called by the mission start sequence.</summary>
     public void StartGame()
     {
-        StartSequence(BulletsIn());
+        BulletsIn();
         PlaySound("wosh_start", 100);
         Play(default_panel, "basics_out");
         Play(menu_panel, "menu_out");
@@ -119,8 +119,10 @@ public partial class UIManager
         }
     }
 
-    /// <summary>Slides the weapon counter in after 2 s; started at the start and by the shooting sensors.</summary>
-    public IEnumerator<Wait> BulletsIn()
+    /// <summary>Slides the weapon counter in after 2 s; called at the start and by the shooting sensors.</summary>
+    public void BulletsIn() => StartSequence(BulletsInAfterDelay());
+
+    private IEnumerator<Wait> BulletsInAfterDelay()
     {
         yield return Wait.RealSeconds(2);
         bullets?.GetComponent<Animator>()?.SetTrigger("in");
