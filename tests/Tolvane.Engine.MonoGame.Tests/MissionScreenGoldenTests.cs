@@ -102,7 +102,7 @@ public sealed class MissionScreenGoldenTests(GraphicsFixture graphics)
             EventSystem.Of(World).SetScreenSize(new NVector2(Width, Height));
             MissionScreenScene.Register(World);
             World.Scenes.Load(GameManager.GameScene);
-            _host.Step(1.0 / 60.0);
+            _host.StepFrames(4, 1.0 / 60.0);
         }
 
         public World World => _host.World;

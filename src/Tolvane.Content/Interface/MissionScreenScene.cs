@@ -29,7 +29,11 @@ public static class MissionScreenScene
         EnsureContent(world);
         if (ProgressManager.instance is null)
         {
-            StartupScenes.AddManagers(world).AddComponent<StandaloneSquad>();
+            // The mission reads the started managers as it is made: make them, then open it afresh.
+            var managers = StartupScenes.AddManagers(world);
+            managers.AddComponent<StandaloneSquad>();
+            managers.AddComponent<ReopenMission>();
+            return;
         }
 
         GameSceneBuilder.Populate(world);
@@ -86,6 +90,21 @@ public sealed class StandaloneSquad : Component
         while (inventory.characters_list[inventory.character_id].energy < inventory.GetCharacterMaxEnergy(inventory.character_id))
         {
             inventory.GainEnergyUnit(inventory.character_id);
+        }
+    }
+}
+
+/// <summary>Opens the standalone mission scene again once the managers it was made for have started.</summary>
+public sealed class ReopenMission : Component
+{
+    private bool _reopened;
+
+    protected override void FrameTick()
+    {
+        if (!_reopened)
+        {
+            _reopened = true;
+            World.Scenes.Load(MissionScreenScene.SceneName);
         }
     }
 }

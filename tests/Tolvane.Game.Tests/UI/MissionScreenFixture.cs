@@ -27,8 +27,7 @@ internal sealed class MissionScreenFixture : IDisposable
         MissionScreenScene.Register(World);
         World.Scenes.Register(GameManager.EndScene, _ => { });
         World.Scenes.Load(GameManager.GameScene);
-        Step();
-        Step();
+        Host.StepFrames(4, Frame);
     }
 
     public HeadlessHost Host { get; }
