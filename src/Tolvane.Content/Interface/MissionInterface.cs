@@ -289,8 +289,8 @@ public static class MissionInterface
         var particles = obj.AddComponent<ParticleSystem>();
         particles.EmissionRate = 0f;
         particles.StartLifetime = new FloatRange(0.4f, 0.8f);
-        particles.StartSpeed = new FloatRange(30f, 70f);
-        particles.StartSize = new FloatRange(3f, 6f);
+        particles.StartSpeed = new FloatRange(60f, 140f);
+        particles.StartSize = new FloatRange(10f, 22f);
         particles.StartColor = Color.FromHex("#FFD27A");
         particles.Shape = ParticleShape.Sphere;
         particles.SimulationSpace = SimulationSpace.Local;
