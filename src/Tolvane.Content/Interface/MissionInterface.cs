@@ -79,10 +79,10 @@ public static class MissionInterface
     private static void BuildHud(UIManager ui, SceneObject screen, Sprites sprites)
     {
         var hud = Group(screen, "Basics", new Vector2(0, 0), DesignSize);
-        var top = new Vector3(0, 0, 0);
+        // In play the counters stay, smaller and quieter at the top edge; the end screens bring them back in full.
         hud.SceneObject.AddComponent<Animator>().Controller = States("basics",
-            ("basics_out", Slide("basics_out", top, new Vector3(0, 90, 0), 0.4f)),
-            ("basics_in", Slide("basics_in", new Vector3(0, 90, 0), top, 0.4f)));
+            ("basics_out", Compact("basics_out", toCompact: true)),
+            ("basics_in", Compact("basics_in", toCompact: false)));
         ui.default_panel = hud.SceneObject;
 
         ui.txt_money = Counter(hud.SceneObject, "Money", new Vector2(-118, 296), sprites.Coin);
@@ -121,6 +121,19 @@ public static class MissionInterface
         ui.txt_testing = Label(screen, "Testing", new Vector2(0, -300), new Vector2(340, 20), 10, Ink);
         ui.txt_testing.SceneObject.SetActive(false);
         ui.testing_ui = [ui.txt_testing.SceneObject];
+    }
+
+    private static AnimationClip Compact(string name, bool toCompact)
+    {
+        const float seconds = 0.4f;
+        var full = (Position: Vector3.Zero, Scale: Vector3.One, Alpha: 1f);
+        var compact = (Position: new Vector3(0, 36, 0), Scale: new Vector3(0.82f, 0.82f, 1f), Alpha: 0.75f);
+        var (from, to) = toCompact ? (full, compact) : (compact, full);
+        return new ClipBuilder(name, seconds)
+            .Position(Interpolation.Smooth, "", (0f, from.Position), (seconds, to.Position))
+            .Scale(Interpolation.Smooth, "", (0f, from.Scale), (seconds, to.Scale))
+            .Alpha("", (0f, from.Alpha), (seconds, to.Alpha))
+            .Build();
     }
 
     private static void BuildMenu(UIManager ui, SceneObject screen, Sprites sprites)
