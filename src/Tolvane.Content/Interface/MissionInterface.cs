@@ -21,6 +21,9 @@ public static class MissionInterface
     public const float DesignScale = 3f;
     public static readonly Vector2 DesignSize = Canvas.ReferenceResolution / DesignScale;
 
+    /// <summary>Backdrops reach past the design area, so wide and tall screens are covered edge to edge.</summary>
+    private static readonly Vector2 BackdropSize = new(1600f, 1200f);
+
     private static readonly Color Ink = Color.FromHex("#FFF7E8");
     private static readonly Color DarkInk = Color.FromHex("#3A1F0B");
     private static readonly Color PanelBrown = Color.FromHex("#3B2A22F0");
@@ -103,10 +106,10 @@ public static class MissionInterface
 
         // The weapon counter waits off the right edge until the trigger "in".
         var shown = new Vector3(126, 236, 0);
-        var hidden = new Vector3(260, 236, 0);
+        var hidden = new Vector3(640, 236, 0);
         var counter = Pill(screen, "Bullets", new Vector2(hidden.X, hidden.Y), new Vector2(92, 44), PillBrown);
         counter.SceneObject.AddComponent<Animator>().Controller = new ControllerBuilder("bullets")
-            .State("hidden").State("in", Slide("in", hidden, shown)).State("out", Slide("out", shown, hidden))
+            .State("hidden").State("in", Slide("in", hidden, shown, 0.6f)).State("out", Slide("out", shown, hidden, 0.6f))
             .AnyState("in", trigger: "in").AnyState("out", trigger: "out").Build();
         ui.bullets = counter.SceneObject;
         ui.img_weapon = ModelSlot(counter.SceneObject, "Weapon", new Vector2(-22, 0), 36f);
@@ -143,7 +146,7 @@ public static class MissionInterface
         ui.menu_panel = menu.SceneObject;
 
         // The whole menu is the start control; the buttons on it take their own taps.
-        var tapArea = WidgetFactory.Add<Image>(menu, "Tap Area", Vector2.Zero, DesignSize);
+        var tapArea = WidgetFactory.Add<Image>(menu, "Tap Area", Vector2.Zero, BackdropSize);
         tapArea.Color = Color.FromHex("#1A0F0A55");
         tapArea.SceneObject.AddComponent<Button>().OnClick.AddListener(() => GameManager.instance?.StartGameCall());
 
@@ -336,7 +339,7 @@ public static class MissionInterface
     }
 
     private static void Dim(SceneObject panel) =>
-        WidgetFactory.Add<Image>(panel.GetComponent<RectTransform>()!, "Dim", Vector2.Zero, DesignSize).Color = Color.FromHex("#140A06B0");
+        WidgetFactory.Add<Image>(panel.GetComponent<RectTransform>()!, "Dim", Vector2.Zero, BackdropSize).Color = Color.FromHex("#140A06B0");
 
     private static RectTransform Group(SceneObject parent, string name, Vector2 position, Vector2 size)
     {
