@@ -102,6 +102,25 @@ public sealed class HudTests
     }
 
     [Theory]
+    [InlineData(5, "RequestNotificationsPermission")]
+    [InlineData(7, "POPUP minigame")]
+    [InlineData(13, "POPUP boss")]
+    public void Some_missions_open_with_a_hint_or_a_request(int level, string logged)
+    {
+        using var fixture = new MissionScreenFixture(level);
+        Assert.True(fixture.Logged(logged));
+    }
+
+    [Fact]
+    public void After_the_last_mission_the_next_mission_button_reads_continue()
+    {
+        using var fixture = new MissionScreenFixture(350);
+        var label = fixture.Screen.next_mission_btn!.Transform.GetChild(1).GetChild(0).SceneObject;
+        Assert.Equal("CONTINUE", MissionScreenFixture.TextOf(label).text);
+        Assert.Equal("continue", label.GetComponent<Tolvane.Game.Services.GetDictionaryText>()!.key);
+    }
+
+    [Theory]
     [InlineData(1080, 1920, false)]
     [InlineData(1080, 1620, false)]
     [InlineData(1080, 1600, true)]
