@@ -22,7 +22,8 @@ internal sealed class RouteGeometry
         {
             foreach (var box in platform.GetComponentsInChildren<BoxCollider>())
             {
-                if (box.IsTrigger || box.GetComponentInParent<Chest>() is not null)
+                // A switched-off box is an enemy's shape for after its death, not something in the way.
+                if (box.IsTrigger || !box.Enabled || box.GetComponentInParent<Chest>() is not null)
                 {
                     continue;
                 }

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Tolvane.Content.Enemies;
+using Tolvane.Content.Props;
 using Tolvane.Engine;
 using Tolvane.Engine.Physics;
 using Tolvane.Engine.Rendering;
 using Tolvane.Game.Agent;
+using Tolvane.Game.Enemies;
 using Tolvane.Game.Level;
 using Tolvane.Game.Mission;
 
@@ -94,11 +97,29 @@ internal sealed class PlatformBuilder
         return this;
     }
 
-    /// <summary>Where an enemy stands, facing the agent.</summary>
-    public PlatformBuilder Enemy(float x, float y = 0f, float z = 0f)
+    /// <summary>
+    /// An enemy standing at (x, y, z); a flying one hovers above that spot instead, its body
+    /// lifted by its own template. The name keeps "Enemy" so the build counts it for the chest.
+    /// The enemy turns itself towards the agent when it starts.
+    /// </summary>
+    public PlatformBuilder Enemy(float x, float y = 0f, float z = 0f, bool flying = false)
     {
-        var slot = Child($"Enemy {++_enemies}", new Vector3(x, y, z));
-        slot.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
+        var enemy = EnemyTemplates.Build(flying ? EnemyType.Flying : EnemyType.Normal);
+        enemy.Name = flying ? $"Flying Enemy {++_enemies}" : $"Enemy {++_enemies}";
+        enemy.Transform.SetParent(_root.Transform, false);
+        enemy.Transform.LocalPosition = new Vector3(x, y, z);
+        return this;
+    }
+
+    /// <summary>
+    /// An explosive barrel among the enemies: a throw that strays on to it blows it up and the
+    /// agent with it, so it stands close enough to the aim line to be a risk the player can see.
+    /// </summary>
+    public PlatformBuilder Barrel(float x, float y, float z)
+    {
+        var barrel = PropTemplates.BuildBarrel();
+        barrel.Transform.SetParent(_root.Transform, false);
+        barrel.Transform.LocalPosition = new Vector3(x, y, z);
         return this;
     }
 

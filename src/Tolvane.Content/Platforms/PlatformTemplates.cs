@@ -118,11 +118,12 @@ public static class PlatformTemplates
         .Sensor(Run, 8.2f)
         .Build();
 
-    /// <summary>Two guards side by side, one step apart in depth.</summary>
+    /// <summary>Two guards side by side, one step apart in depth, a barrel between them: throw wide and it goes up.</summary>
     private static SceneObject TwoGuards() => new PlatformBuilder("Two Guards")
         .Floor(0, 10)
         .Sensor(Run, 0.8f, enemies: 2, slowmotion: 0.9f)
         .Enemy(3.4f).Enemy(4.4f, 0, 0.6f)
+        .Barrel(3.9f, 0, 1.3f)
         .Sensor(Run, 6.0f)
         .Sensor(Run, 9.2f)
         .Build();
@@ -175,13 +176,13 @@ public static class PlatformTemplates
         .Sensor(Run, 9.3f)
         .Build();
 
-    /// <summary>A pit with a wall behind it: run along the wall, up and back down to the far side.</summary>
+    /// <summary>A pit with a wall behind it, a jet trooper hovering over it: run along the wall, up and back down to the far side.</summary>
     private static SceneObject WallRun() => new PlatformBuilder("Wall Run")
         .Floor(0, 3.5f)
         .WallBehind(3, 8.5f, -1, 3)
         .Floor(8, 12)
         .Sensor(Run, 0.8f, enemies: 1)
-        .Enemy(3.0f, 0, 0.8f)
+        .Enemy(5.4f, 0.4f, -0.4f, flying: true)
         .Sensor(SideRunUp, 3.3f, animation: CharacterAnimation.Side_Run_Up)
         .Sensor(SideRunDown, 5.7f, 1.2f, animation: CharacterAnimation.Side_Run_Down)
         .Sensor(Run, 8.4f, enemies: 2)
@@ -258,7 +259,7 @@ public static class PlatformTemplates
         .Sensor(Run, 10.4f, -1.2f)
         .Build();
 
-    /// <summary>Four guards around a barricade: shoot two, slide under at speed, shoot two more.</summary>
+    /// <summary>Four guards around a barricade: shoot two, slide under at speed, shoot two more, past the barrel between them.</summary>
     private static SceneObject BarricadeDash() => new PlatformBuilder("Barricade Dash")
         .Floor(0, 11)
         .Block("Barricade", 5, 6.5f, 0.8f, 1.6f, material: LevelArt.Bags)
@@ -267,15 +268,17 @@ public static class PlatformTemplates
         .Sensor(SlideFast, 4.4f, animation: CharacterAnimation.Slide_Front, fast: true)
         .Sensor(Run, 7.2f, enemies: 2)
         .Enemy(9.4f, 0, 0.6f).Enemy(10.0f, 0, -0.6f)
+        .Barrel(9.6f, 0, 1.5f)
         .Sensor(Run, 10.4f)
         .Build();
 
-    /// <summary>A sniper on a tower behind the route and guards on the ground: slow motion helps.</summary>
+    /// <summary>A sniper on a tower behind the route, a barrel at its foot, and guards on the ground: slow motion helps, and a low throw at the sniper is fatal.</summary>
     private static SceneObject SniperTower() => new PlatformBuilder("Sniper Tower")
         .Floor(0, 11.5f)
         .Block("Tower", 7, 8, 0, 1.8f, 0.8f, 1.8f, LevelArt.Column)
         .Sensor(Run, 0.8f, enemies: 2, slow: true, slowmotion: 0.8f)
         .Enemy(4.5f, 0, 0.5f).Enemy(7.5f, 1.8f, 1.3f)
+        .Barrel(6.6f, 0, 1.3f)
         .Sensor(Run, 5.0f, enemies: 2)
         .Enemy(9.5f, 0, 0.6f).Enemy(10.2f, 0, -0.6f)
         .Sensor(Run, 10.9f)
