@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tolvane.Content.Platforms;
+using Tolvane.Content.Props;
 using Tolvane.Engine;
 using Tolvane.Engine.Hosting;
 using Tolvane.Engine.Resources;
@@ -40,6 +41,7 @@ public sealed class LevelValidator : IDisposable
     {
         var resources = new ResourceStore();
         LevelContent.RegisterLevelContent(resources);
+        PropContent.Register(resources);
         customize?.Invoke(resources);
 
         TableText = LevelTable.ReadText(resources);

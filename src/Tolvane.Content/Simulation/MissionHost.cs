@@ -1,4 +1,5 @@
 using Tolvane.Content.Levels;
+using Tolvane.Content.Props;
 using Tolvane.Content.Scenes;
 using Tolvane.Engine;
 using Tolvane.Engine.Audio;
@@ -29,6 +30,7 @@ public sealed class MissionHost : IDisposable
         var resources = new ResourceStore();
         LevelContent.RegisterLevelContent(resources);
         GameSceneBuilder.RegisterAvatars(resources);
+        PropContent.Register(resources);
         SilentSounds.Register(resources);
         customize?.Invoke(resources);
 
