@@ -25,4 +25,15 @@ public class Sensor : Component
 
     /// <summary>Slower rig animation and longer jumps; wins over <see cref="is_fast"/>.</summary>
     public bool is_slow;
+
+    /// <summary>One enemy of this sensor's shooting moment is down; true once none is left to hit.</summary>
+    public bool KillEnemy()
+    {
+        if (enemies >= 1)
+        {
+            enemies--;
+        }
+
+        return enemies == 0;
+    }
 }

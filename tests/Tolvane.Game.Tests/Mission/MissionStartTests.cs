@@ -153,10 +153,11 @@ public sealed class MissionStartTests
         f.TimeManager.DoSlowmotion(1f);
         f.TimeManager.StopSlowmotionImmediatly();
 
+        var ground = f.Agent.Transform.Position.Y;
         game.StartGameCall();
-        Assert.False(f.Logged("PlayerManager.StartMoving"));
-        Assert.True(f.Logged("PlayerManager.Jump"));
+        Assert.Null(f.Agent.CurrentTarget);
         f.RunFor(0.85);
+        Assert.True(f.Agent.Transform.Position.Y > ground + 0.3f, "the agent hops in place");
         Assert.False(f.Logged("PlayerManager.StartShooting"));
         f.RunFor(0.1);
         Assert.True(f.Logged("PlayerManager.StartShooting after 0.15 s at factor 1"));
@@ -175,9 +176,11 @@ public sealed class MissionStartTests
         using var f = new MissionFixture(level: 5);
         var game = f.LoadMission();
 
+        var ground = f.Agent.Transform.Position.Y;
         game.StartGameCall();
 
-        Assert.True(f.Logged("PlayerManager.StartMoving"));
-        Assert.False(f.Logged("PlayerManager.Jump"));
+        Assert.Same(game.sensors[0], f.Agent.CurrentTarget);
+        f.RunFor(0.3);
+        Assert.Equal(ground, f.Agent.Transform.Position.Y, 3);
     }
 }

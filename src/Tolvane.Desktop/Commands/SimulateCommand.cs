@@ -1,0 +1,86 @@
+using System.CommandLine;
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Tolvane.Content.Simulation;
+
+namespace Tolvane.Desktop.Commands;
+
+/// <summary>
+/// `tolvane simulate --level N [--autoplay] [--seconds S] [--frame-rate F] [--json]`: plays a
+/// mission headless and prints what happened; the same arguments print the same bytes.
+/// </summary>
+public static class SimulateCommand
+{
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower,
+        WriteIndented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    public static Command Create(TextWriter? output = null)
+    {
+        var level = new Option<int>("--level") { Description = "Mission number, 1..350", Required = true };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the agent's automatic player play the whole mission" };
+        var seconds = new Option<double>("--seconds") { Description = "Real seconds after which an unfinished mission is given up", DefaultValueFactory = _ => 300 };
+        var frameRate = new Option<double>("--frame-rate") { Description = "Frames per second of the simulation", DefaultValueFactory = _ => 60 };
+        var json = new Option<bool>("--json") { Description = "Print JSON instead of text" };
+        var simulate = new Command("simulate", "Play a mission headless frame by frame and print the sensors reached, the time scale, the sounds and the result");
+        simulate.Options.Add(level);
+        simulate.Options.Add(autoplay);
+        simulate.Options.Add(seconds);
+        simulate.Options.Add(frameRate);
+        simulate.Options.Add(json);
+        simulate.SetAction(result =>
+        {
+            var writer = output ?? Console.Out;
+            var n = result.GetValue(level);
+            var f = result.GetValue(frameRate);
+            var s = result.GetValue(seconds);
+            if (n is < 1 or > 350 || !(f > 0) || !(s >= 0))
+            {
+                writer.WriteLine("--level must be 1..350, --frame-rate above 0 and --seconds not negative");
+                return 2;
+            }
+
+            var simulation = MissionSimulator.Run(new SimulationOptions(n, result.GetValue(autoplay), s, f));
+            writer.Write(result.GetValue(json) ? ToJson(simulation) : ToText(simulation));
+            return simulation.BuildError is null ? 0 : 1;
+        });
+        return simulate;
+    }
+
+    public static string ToJson(MissionSimulation simulation) => JsonSerializer.Serialize(simulation, Json) + "\n";
+
+    public static string ToText(MissionSimulation simulation)
+    {
+        var text = new StringWriter(CultureInfo.InvariantCulture) { NewLine = "\n" };
+        text.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {simulation.Level} ({simulation.LevelType}): {simulation.Result} after {simulation.Frames} frames, {simulation.Seconds:0.000} s"));
+        if (simulation.BuildError is { } error)
+        {
+            text.WriteLine("build error: " + error);
+        }
+
+        text.WriteLine(string.Create(CultureInfo.InvariantCulture, $"route: {simulation.Sensors.Count} activations over {simulation.RouteSensors} sensors, last sensor {(simulation.ReachedLastSensor ? "reached" : "not reached")}, STUCK! {simulation.Stuck} time(s), agent ends {simulation.EndAction}"));
+        text.WriteLine("sensors:");
+        foreach (var s in simulation.Sensors)
+        {
+            text.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {s.Seconds,9:0.000} s  frame {s.Frame,6}  #{s.Index,-3} {s.Tag,-11} -> {s.Action}"));
+        }
+
+        text.WriteLine("time scale:");
+        foreach (var t in simulation.TimeScale)
+        {
+            text.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {t.Seconds,9:0.000} s  frame {t.Frame,6}  {t.Scale:0.####}"));
+        }
+
+        text.WriteLine("sounds:");
+        foreach (var s in simulation.Sounds)
+        {
+            text.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {s.Seconds,9:0.000} s  {s.Name} {s.Volume}"));
+        }
+
+        return text.ToString();
+    }
+}
