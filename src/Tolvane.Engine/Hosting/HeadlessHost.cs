@@ -84,5 +84,9 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    public void Dispose() => _loggerFactory.Dispose();
+    public void Dispose()
+    {
+        World.Physics.Dispose();
+        _loggerFactory.Dispose();
+    }
 }

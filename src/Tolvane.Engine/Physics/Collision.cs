@@ -13,14 +13,17 @@ public sealed class Collision(Collider collider, Vector3 point, Vector3 normal, 
 
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 
+    /// <summary>Where the two touched, in world space.</summary>
     public Vector3 Point { get; } = point;
 
+    /// <summary>The unit direction that pushes the receiving collider away from the other one.</summary>
     public Vector3 Normal { get; } = normal;
 
+    /// <summary>The other body's velocity minus the receiver's, just before they met (the impact speed).</summary>
     public Vector3 RelativeVelocity { get; } = relativeVelocity;
 }
 
-/// <summary>One hit of a ray cast.</summary>
+/// <summary>One hit of a ray cast: the collider, the point on its surface, the surface normal there and the distance from the ray's origin.</summary>
 public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance)
 {
     public Transform Transform => Collider.Transform;

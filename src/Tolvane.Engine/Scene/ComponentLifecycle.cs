@@ -204,6 +204,19 @@ internal sealed class ComponentLifecycle(World world)
         }
     }
 
+    /// <summary>The same guard for a call with one argument (a contact callback and its other party), so per-tick contact reports allocate nothing.</summary>
+    public void Guard<TArg>(Component c, string what, Action<Component, TArg> call, TArg arg)
+    {
+        try
+        {
+            call(c, arg);
+        }
+        catch (Exception e)
+        {
+            Report(c, what, e);
+        }
+    }
+
     public void Report(Component c, string what, Exception e) =>
         world.Log.LogError(e, "{Component} on '{Object}' failed in {What}: {Message}", c.GetType().Name, c.SceneObject.Name, what, e.Message);
 
