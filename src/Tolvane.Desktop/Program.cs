@@ -36,6 +36,7 @@ public static class Program
             ShapeCommand.Create(),
             LevelsCommand.Create(),
             SoundsCommand.Create(),
+            SimulateCommand.Create(),
         };
         root.SetAction(_ => launcher.Play());
 

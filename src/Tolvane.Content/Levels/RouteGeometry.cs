@@ -22,7 +22,7 @@ internal sealed class RouteGeometry
         {
             foreach (var box in platform.GetComponentsInChildren<BoxCollider>())
             {
-                if (box.IsTrigger || box.GetComponentInParent<Chest>() is not null)
+                if (box.IsTrigger || box.GetComponentInParent<Chest>() is not null || box.GetComponentInParent<Enemy>() is not null)
                 {
                     continue;
                 }

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Tolvane.Content.Enemies;
 using Tolvane.Engine;
 using Tolvane.Engine.Physics;
 using Tolvane.Engine.Rendering;
 using Tolvane.Game.Agent;
+using Tolvane.Game.Enemies;
 using Tolvane.Game.Level;
 using Tolvane.Game.Mission;
 
@@ -99,6 +101,11 @@ internal sealed class PlatformBuilder
     {
         var slot = Child($"Enemy {++_enemies}", new Vector3(x, y, z));
         slot.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
+        // The aim line and the throws run in the route's plane (z = 0): the soldier stands on it,
+        // in front of or behind the slot's depth, or nothing could ever hit it.
+        var enemy = EnemyTemplates.Build(EnemyType.Normal);
+        enemy.Transform.SetParent(slot.Transform, false);
+        enemy.Transform.Position = slot.Transform.Position - new Vector3(0f, 0f, z);
         return this;
     }
 

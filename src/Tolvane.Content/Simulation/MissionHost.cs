@@ -29,6 +29,7 @@ public sealed class MissionHost : IDisposable
         var resources = new ResourceStore();
         LevelContent.RegisterLevelContent(resources);
         GameSceneBuilder.RegisterAvatars(resources);
+        Tolvane.Content.Props.PropContent.Register(resources);
         SilentSounds.Register(resources);
         customize?.Invoke(resources);
 

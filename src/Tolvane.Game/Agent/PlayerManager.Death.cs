@@ -39,6 +39,9 @@ public partial class PlayerManager
     /// <summary>The direction of the last enemy shot; the rag doll falls along it.</summary>
     public Vector3 EnemyShootingDirection => enemy_shooting_direction;
 
+    /// <summary>"shot" (an enemy's shot or a rocket) or "blast" (an explosion); null while the agent lives.</summary>
+    public string? DeathCause { get; private set; }
+
     /// <summary>
     /// One enemy shot at the agent after <paramref name="delay"/> real seconds, then the next
     /// while the shooter lives (also at the fallen body). Near misses only sound and fly by.
@@ -184,6 +187,7 @@ public partial class PlayerManager
         }
 
         is_alive = false;
+        DeathCause = with_force ? "shot" : "blast";
         StartSequence(StopShooting(false, 0f));
         if (TimeManager.instance is { } time)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Tolvane.Engine;
+using Tolvane.Engine.Animation;
 using Tolvane.Engine.Physics;
 using Tolvane.Engine.Rendering;
 using Tolvane.Engine.Sequences;
@@ -74,7 +75,7 @@ public partial class PlayerManager
             TimeManager.instance?.DoSlowmotion(slowmotion_factor);
         }
 
-        ray?.SetActive(true);
+        ShowAimLine();
         if (avatar_animator is { } anim)
         {
             anim.SetFloat("throw_speed", 0.1f / World.Time.TimeScale);
@@ -195,16 +196,43 @@ public partial class PlayerManager
         my_bullet.SetActive(true);
     }
 
+    /// <summary>
+    /// Shows the aim line with its sweep started over. A hidden line keeps the pose it stopped in,
+    /// and a moment that began with the line already on an enemy's edge, moving off it, would be
+    /// an instant miss no tap could prevent.
+    /// </summary>
+    private void ShowAimLine()
+    {
+        if (ray is null)
+        {
+            return;
+        }
+
+        ray.SetActive(true);
+        if (ray.GetComponent<Animator>() is { } sweep && sweep.GetCurrentStateName(0) is { } state)
+        {
+            sweep.Play(state, 0, 0f);
+        }
+    }
+
     /// <summary>The line left a living enemy unhit: unless this is a minigame, it shoots.</summary>
     public void EnemyMissed()
     {
         enemy_detected = false;
-        EnemiesMissed++;
+        if (IsAliveTarget(last_enemy_missed))
+        {
+            EnemiesMissed++;
+        }
+
         if (!IsMinigame)
         {
             StartSequence(EnemyShootPlayer(MissedShotDelay, last_enemy_missed, false));
         }
     }
+
+    /// <summary>Whether the body the line left belongs to a living enemy, or is the boss (who always fires).</summary>
+    private static bool IsAliveTarget(SceneObject? body) =>
+        body is not null && (body.Tag == BossTag || body.Transform.Parent?.SceneObject.GetComponent<Enemy>() is { alive: true });
 
     /// <summary>The aim ray of a shooting moment, every physics tick: where the line points and what it is on.</summary>
     private void CastAimRay()
