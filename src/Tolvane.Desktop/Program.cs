@@ -38,7 +38,9 @@ public static class Program
             SoundsCommand.Create(),
             SimulateCommand.Create(),
         };
-        root.SetAction(_ => launcher.Play());
+        var level = new Option<int?>("--level") { Description = "Jump to this mission (1 to 350) before playing; the game remembers it" };
+        root.Options.Add(level);
+        root.SetAction(result => launcher.Play(result.GetValue(level)));
 
         try
         {

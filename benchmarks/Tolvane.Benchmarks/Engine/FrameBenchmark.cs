@@ -103,6 +103,7 @@ public class FrameBenchmark
     {
         var copy = _host.World.Instantiate(_template);
         _host.World.Destroy(copy);
+        SettleLikeAFrame();
         return copy;
     }
 
@@ -113,8 +114,13 @@ public class FrameBenchmark
         var copy = _host.World.Instantiate(_template, new Vector3(0, 50, 0), Quaternion.Identity);
         _host.World.Physics.Raycast(new Vector3(0, 60, 0), -Vector3.UnitY, out _, 5f);
         _host.World.Destroy(copy);
+        SettleLikeAFrame();
         return copy;
     }
+
+    // A frame's start pass forgets the copies' components again; without it thousands of
+    // operations with no frame between them pile up in the not-yet-started list.
+    private void SettleLikeAFrame() => _host.World.Lifecycle.StartPending();
 
     private static SceneObject BuildTemplate()
     {

@@ -37,7 +37,7 @@ public sealed class MissionHost : IDisposable
         store.SetInt(ProgressManager.LevelKey, level);
         preferences?.Invoke(store);
         Host = new HeadlessHost(store, resources);
-        AddManagers(World);
+        StartupScenes.AddManagers(World);
         World.Scenes.Register(GameManager.PreloaderScene, _ => { });
         World.Scenes.Register(GameManager.EndScene, _ => { });
         GameSceneBuilder.Register(World);
@@ -82,15 +82,4 @@ public sealed class MissionHost : IDisposable
     public void Step(double seconds) => Host.Step(seconds);
 
     public void Dispose() => Host.Dispose();
-
-    private static void AddManagers(World world)
-    {
-        var managers = LevelBuildScene.AddManagers(world);
-        managers.AddComponent<DataManager>();
-        managers.AddComponent<Transitions>();
-        var audio = new SceneObject("Audio");
-        audio.AddComponent<AudioSource>();
-        audio.AddComponent<AudioManager>();
-        world.Add(audio);
-    }
 }

@@ -12,7 +12,7 @@ public sealed class DisplaySettings
     public bool PauseWhenInactive { get; set; } = true;
 
     /// <summary>The scene the window opens with.</summary>
-    public string StartScene { get; set; } = SceneCatalog.Showcase;
+    public string StartScene { get; set; } = SceneCatalog.Start;
 
     public static DisplaySettings From(IConfiguration configuration) =>
         configuration.GetSection("Display").Get<DisplaySettings>() ?? new DisplaySettings();

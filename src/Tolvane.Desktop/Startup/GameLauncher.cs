@@ -7,6 +7,7 @@ using Tolvane.Engine.MonoGame.Host;
 using Tolvane.Engine.MonoGame.Input;
 using Tolvane.Engine.Platform;
 using Tolvane.Engine.Preferences;
+using Tolvane.Game.Level;
 
 namespace Tolvane.Desktop.Startup;
 
@@ -20,11 +21,17 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
     public IHaptics Haptics => _haptics;
 
     /// <summary>Opens the window and plays until it closes.</summary>
-    public int Play()
+    public int Play(int? level = null)
     {
         var display = DisplaySettings.From(configuration);
         using var audio = new MonoGameAudioBackend(loggers.CreateLogger("Tolvane.Audio"));
         var world = CreateWorld(FilePreferenceStore.OpenInUserDataFolder(loggers.CreateLogger("Tolvane.Preferences")), audio);
+        if (level is { } mission)
+        {
+            // The progress manager reads the stored level when it starts and brings it into range.
+            world.Preferences.SetInt(ProgressManager.LevelKey, mission);
+        }
+
         var options = new HostOptions
         {
             FontPath = display.FontPath,

@@ -382,6 +382,9 @@ public partial class PlayerManager : Component
         RememberTickPosition();
     }
 
+    // Every physics tick inside a volume counts, the first one too: the engine reports that one as an enter.
+    protected override void OnTriggerEnter(Collider other) => SensorStay(other);
+
     protected override void OnTriggerStay(Collider other) => SensorStay(other);
 
     private void RunningMotion(float dt)

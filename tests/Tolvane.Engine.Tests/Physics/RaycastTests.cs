@@ -46,6 +46,24 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_long_row_of_hits_comes_back_whole_and_in_order_also_into_a_callers_array()
+    {
+        using var scene = new PhysicsScene();
+        for (var i = 24; i >= 1; i--)
+        {
+            scene.Box($"crate {i}", new Vector3(i * 2, 0, 0), Vector3.One);
+        }
+
+        var hits = scene.Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 100f);
+        var some = new RaycastHit[5];
+        var n = scene.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitX, some, 100f);
+
+        Assert.Equal(Enumerable.Range(1, 24).Select(i => $"crate {i}"), hits.Select(h => h.SceneObject.Name));
+        Assert.Equal(5, n);
+        Assert.Equal(hits.Take(5), some);
+    }
+
+    [Fact]
     public void Raycast_gives_the_nearest_hit_and_reports_a_miss()
     {
         using var scene = ThreeBoxesOnALine();
