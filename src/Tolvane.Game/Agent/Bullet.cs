@@ -94,7 +94,10 @@ public class Bullet : Component
         }
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => Contact(other);
+
+    /// <summary>Entering the trigger collider <paramref name="other"/>: its tag decides, first matching case wins.</summary>
+    internal void Contact(Collider other)
     {
         if (SceneObject.IsDestroyed)
         {
