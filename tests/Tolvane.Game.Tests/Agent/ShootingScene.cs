@@ -86,6 +86,16 @@ internal sealed class ShootingScene : IDisposable
     /// <summary>Steps frames until <paramref name="realSeconds"/> of real time have passed.</summary>
     public void RunFor(double realSeconds, double frame = AgentScene.Frame) => Step((int)Math.Round(realSeconds / frame), frame);
 
+    /// <summary>Steps frames until <paramref name="scaledSeconds"/> of scaled time have passed (delayed removals count those).</summary>
+    public void RunForScaled(double scaledSeconds)
+    {
+        var end = World.Time.TimeSinceStart + scaledSeconds;
+        while (World.Time.TimeSinceStart < end)
+        {
+            Step();
+        }
+    }
+
     public bool Logged(string line) => Scene.Logged(line);
 
     public void Dispose() => Scene.Dispose();
