@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Content.Platforms;
+using Tolvane.Content.Rigs;
 using Tolvane.Engine;
 using Tolvane.Engine.Animation;
 using Tolvane.Engine.Physics;
@@ -38,15 +39,8 @@ public static class LevelBuildScene
     public static void Populate(World world)
     {
         var resources = world.Resources;
-        var cameraHolder = new SceneObject("Camera Holder");
-        cameraHolder.Transform.Position = new Vector3(0f, 2.5f, -8f);
-        var main = CameraOn(Child(cameraHolder, "Main Camera"), true);
-        main.SceneObject.Tag = Camera.MainCameraTag;
-        var back = CameraOn(Child(cameraHolder, "Back Camera"), false);
-        var front = CameraOn(Child(cameraHolder, "Front Camera"), false);
-        var zoom = CameraOn(Child(cameraHolder, "Zoom Camera"), false);
-        var bossCameraObject = new SceneObject("Boss Camera");
-        var bossCamera = CameraOn(bossCameraObject, false);
+        var cameraHolder = CameraRigContent.BuildCameraRig();
+        var bossCameraObject = CameraRigContent.BuildBossCamera();
 
         var player = new SceneObject("Player") { Tag = "Player", Layer = Layers.Player };
         var boss = new SceneObject("Boss") { Tag = "Boss", Layer = Layers.Boss };
@@ -67,11 +61,12 @@ public static class LevelBuildScene
         gm.sprint_aim = new SceneObject("Sprint Aim");
         gm.sprint_aim.AddComponent<Animator>();
         gm.camera_holder = cameraHolder;
-        gm.MainCamera = main;
-        gm.BackCamera = back;
-        gm.FrontCamera = front;
-        gm.ZoomCamera = zoom;
-        gm.BossCamera = bossCamera;
+        gm.MainCamera = RigCamera(cameraHolder, CameraRigContent.MainCameraName);
+        gm.BackCamera = RigCamera(cameraHolder, CameraRigContent.BackCameraName);
+        gm.FrontCamera = RigCamera(cameraHolder, CameraRigContent.FrontCameraName);
+        gm.ZoomCamera = RigCamera(cameraHolder, CameraRigContent.ZoomCameraName);
+        gm.BossCamera = bossCameraObject.GetComponent<Camera>();
+        gm.level_bg = CameraRigContent.FindBackground(cameraHolder);
 
         foreach (var obj in new[] { cameraHolder, bossCameraObject, player, boss, lifePanel, gm.aim_ai, gm.sprint_aim, controller })
         {
@@ -88,17 +83,6 @@ public static class LevelBuildScene
         return chest;
     }
 
-    private static Camera CameraOn(SceneObject obj, bool enabled)
-    {
-        var camera = obj.AddComponent<Camera>();
-        camera.Enabled = enabled;
-        return camera;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, false);
-        return child;
-    }
+    private static Camera RigCamera(SceneObject holder, string name) =>
+        CameraRigContent.FindCamera(holder, name) ?? throw new InvalidOperationException($"the camera rig has no \"{name}\"");
 }

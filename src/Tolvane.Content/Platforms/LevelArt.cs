@@ -20,6 +20,9 @@ public static class LevelArt
     public static readonly Material Bags = Lit("Bags", "#C9A56B");
     public static readonly Material Box = Lit("Box", "#B5834E");
     public static readonly Material Metal = Lit("Metal", "#5E6670");
+    /// <summary>The wall behind the cage in the prison shot: warm stone courses, tiled across the wall.</summary>
+    public static readonly Material PrisonWall = new("Prison Wall") { MainTexture = StoneCourses(), TextureScale = new Vector2(3f, 5f) };
+
     public static readonly Material SensorMarker = Material.Unlit(Color.FromHex("#3FA7FF"), name: "Sensor");
 
     /// <summary>A unit cube centred on its origin.</summary>
@@ -35,6 +38,28 @@ public static class LevelArt
     public static readonly Mesh SensorPad = MeshBuilder.Box(0.25f, 0.04f, 0.25f);
 
     public static readonly Mesh BombBall = MeshBuilder.Sphere(0.3f);
+
+    private static Texture2D StoneCourses()
+    {
+        var stone = Color.FromHex("#8C6A55");
+        var mortar = Color.FromHex("#4E3A30");
+        var t = new Texture2D(32, 32, "Stone Courses");
+        for (var y = 0; y < 32; y++)
+        {
+            var course = y / 8;
+            for (var x = 0; x < 32; x++)
+            {
+                // Every other course is laid half a block along; blocks vary a little in tone.
+                var along = (x + (course % 2 * 8)) % 32;
+                var joint = y % 8 == 0 || along % 16 == 0;
+                var tone = 0.9f + (0.1f * (((along / 16) + course) % 3) / 2f);
+                t.SetPixel(x, y, joint ? mortar : (stone * tone) with { A = 1f });
+            }
+        }
+
+        t.Apply();
+        return t;
+    }
 
     private static Material Lit(string name, string hex) => new(name) { Color = Color.FromHex(hex) };
 }

@@ -68,11 +68,15 @@ public static class PlatformTemplates
     {
         var b = new PlatformBuilder("Finish");
         var cage = b.Marker("Prison", 6.2f, 0f, 0.4f);
-        AddPart(cage, "Bars", 0, 0.9f, 0, 1.2f, 1.8f, 1.2f);
+        AddCage(cage);
         b.Marker("Prison Avatar Holder", 6.2f, 0f, 0.4f);
         var background = b.Marker("Prison Bg", 6.2f, 2.5f, 6f);
-        AddPart(background, "Picture", 0, 0, 0, 12f, 7f, 0.1f);
-        var camera = b.Marker("Prison Camera", 4.5f, 1.6f, -4f).AddComponent<Camera>();
+        AddPart(background, "Picture", 0, 0.5f, 0, 12f, 10f, 0.1f).SharedMaterial = LevelArt.PrisonWall;
+        var cameraMarker = b.Marker("Prison Camera", 4.5f, 1.6f, -4f);
+
+        // Turned onto the cage, which stands ahead of the camera's spot by the finish sensor.
+        cameraMarker.Transform.LocalEulerAngles = new System.Numerics.Vector3(8f, 20f, 0f);
+        var camera = cameraMarker.AddComponent<Camera>();
         camera.Enabled = false;
         return b.Floor(0, 8)
             .Sensor(Run, 1.0f)
@@ -366,7 +370,22 @@ public static class PlatformTemplates
         return b;
     }
 
-    private static void AddPart(SceneObject parent, string name, float x, float y, float z, float sx, float sy, float sz)
+    /// <summary>A barred cage 1.2 wide and 1.8 high: floor and roof plates with bars on every side, so the prisoner shows through.</summary>
+    private static void AddCage(SceneObject cage)
+    {
+        AddPart(cage, "Cage Floor", 0, 0.05f, 0, 1.3f, 0.1f, 1.3f);
+        AddPart(cage, "Cage Roof", 0, 1.75f, 0, 1.3f, 0.1f, 1.3f);
+        for (var i = 0; i < 5; i++)
+        {
+            var at = -0.56f + (i * 0.28f);
+            AddPart(cage, "Bars", at, 0.9f, -0.58f, 0.05f, 1.6f, 0.05f);
+            AddPart(cage, "Bars", at, 0.9f, 0.58f, 0.05f, 1.6f, 0.05f);
+            AddPart(cage, "Bars", -0.58f, 0.9f, at, 0.05f, 1.6f, 0.05f);
+            AddPart(cage, "Bars", 0.58f, 0.9f, at, 0.05f, 1.6f, 0.05f);
+        }
+    }
+
+    private static MeshRenderer AddPart(SceneObject parent, string name, float x, float y, float z, float sx, float sy, float sz)
     {
         var part = new SceneObject(name);
         part.Transform.SetParent(parent.Transform, false);
@@ -375,5 +394,6 @@ public static class PlatformTemplates
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = LevelArt.UnitBox;
         renderer.SharedMaterial = LevelArt.Metal;
+        return renderer;
     }
 }

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tolvane.Content.Characters;
+using Tolvane.Content.Environments;
 using Tolvane.Content.Levels;
 using Tolvane.Content.Rigs;
 using Tolvane.Engine;
 using Tolvane.Engine.Physics;
+using Tolvane.Engine.Rendering;
 using Tolvane.Engine.Resources;
 using Tolvane.Game.Agent;
 using Tolvane.Game.Mission;
@@ -11,8 +13,8 @@ using Tolvane.Game.Mission;
 namespace Tolvane.Content.Scenes;
 
 /// <summary>
-/// The mission scene "Game", kept small: the level build's scene (controller, cameras, boss,
-/// markers) with the agent's hierarchy on its player object (rigid body and colliders, the
+/// The mission scene "Game", kept small: the level build's scene (controller, camera rig, boss,
+/// markers), the sun and the environment's light and colours, with the agent's hierarchy on its player object (rigid body and colliders, the
 /// facing node, the rig with its controller, the avatar holder, the aiming pivot and line, the
 /// trail and the particle effects, as the agent's content dresses it).
 /// </summary>
@@ -32,6 +34,10 @@ public static class GameSceneBuilder
         {
             BuildAgent(player);
         }
+
+        // Added after the controller, so it starts once the level (and its prison camera) is built.
+        var sun = world.Add(EnvironmentLook.BuildSun());
+        world.Add(new SceneObject("Atmosphere")).AddComponent<MissionAtmosphere>().Sun = sun.GetComponent<Light>();
     }
 
     /// <summary>Dresses <paramref name="root"/> (already in the world) as the agent and adds its controller.</summary>

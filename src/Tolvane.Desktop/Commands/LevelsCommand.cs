@@ -8,6 +8,9 @@ namespace Tolvane.Desktop.Commands;
 /// <summary>`tolvane levels validate` builds and checks all 350 levels; `tolvane levels generate` rewrites the level table from its rules.</summary>
 public static class LevelsCommand
 {
+    /// <summary>Real seconds a played level gets; the longest regular mission takes under 90.</summary>
+    public const double PlaySeconds = 150;
+
     public const string DefaultTablePath = "src/Tolvane.Content/Levels/" + LevelContent.TableFileName;
 
     public static Command Create(TextWriter? output = null)
@@ -46,7 +49,7 @@ public static class LevelsCommand
     private static int Play(TextWriter output)
     {
         var reports = new List<LevelPlayReport>();
-        foreach (var report in LevelPlayCheck.PlayAll())
+        foreach (var report in LevelPlayCheck.PlayAll(seconds: PlaySeconds))
         {
             reports.Add(report);
             output.WriteLine(report.Summary);

@@ -14,7 +14,14 @@ public static class Layers
     public const int Floor = 10;
     public const int Explosive = 11;
     public const int Isolate = 12;
-    public const int Boss = 13;
+
+    /// <summary>Where a killed enemy's body goes: out of the aim's and the sensors' way, still resting on floors.</summary>
+    public const int DeadBody = 13;
+
+    /// <summary>Loose debris (a hat or gun knocked off an enemy) that should not trip sensors or the aim.</summary>
+    public const int Extra = 14;
+
+    public const int Boss = 15;
 
     public const int AllMask = ~0;
 
@@ -33,7 +40,9 @@ public static class Layers
         names[Floor] = "Floor";
         names[Explosive] = "Explosive";
         names[Isolate] = "Isolate";
+        names[DeadBody] = "DeadBody";
         names[Boss] = "Boss";
+        names[Extra] = "Extra";
         for (var i = 0; i < Count; i++)
         {
             names[i] ??= "";

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Microsoft.Extensions.Logging;
-using Tolvane.Engine;
 using Tolvane.Engine.Sequences;
-using Tolvane.Game.Mission;
 
 namespace Tolvane.Game.Agent;
 

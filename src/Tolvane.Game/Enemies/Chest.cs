@@ -16,7 +16,6 @@ public class Chest : Component
 {
     public const string ChestTag = "Chest";
     public const string WeaponsFolder = "Weapons/";
-    public const string PlayerTag = "Player";
 
     /// <summary>Early missions reward running into a chest twice over.</summary>
     public const int DoubledBelowMission = 10;
@@ -101,7 +100,7 @@ public class Chest : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (gained || other.Tag != PlayerTag)
+        if (gained || other.Tag != PlayerManager.PlayerTag)
         {
             return;
         }

@@ -14,7 +14,7 @@ public partial class Enemy
     public const float Kill = -1f;
 
     /// <summary>Dead soldiers lie on their own layer, so the aim ray and the agent pass over them.</summary>
-    public const int DeadBodyLayer = 13;
+    public const int DeadBodyLayer = Layers.DeadBody;
 
     /// <summary>Loose pieces (hats, guns) go to this layer.</summary>
     public const string ExtraLayer = "Extra";

@@ -114,7 +114,7 @@ public partial class Enemy : Component
 
     protected override void OnCreated()
     {
-        if (ProgressManager.instance is not { } progress)
+        if (Progress is not { } progress)
         {
             return;
         }
@@ -175,7 +175,7 @@ public partial class Enemy : Component
 
     protected override void FrameTick()
     {
-        if (ProgressManager.instance is null || !alive)
+        if (Progress is null || !alive)
         {
             return;
         }
@@ -205,6 +205,9 @@ public partial class Enemy : Component
             enemy_rgd.Velocity = Vector3.Zero;
         }
     }
+
+    /// <summary>The progress of this enemy's own world; one left behind by an earlier world (tools and tests make many) does not count.</summary>
+    private ProgressManager? Progress => ProgressManager.instance is { } p && p.SceneObject.World == SceneObject.World ? p : null;
 
     private static bool IsMinigame => GameManager.instance?.minigame_level == true;
 

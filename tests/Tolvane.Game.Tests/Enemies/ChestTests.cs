@@ -113,4 +113,25 @@ public class ChestTests
 
         Assert.Equal(6, world.Inventory.bullets);
     }
+
+    [Theory]
+    [InlineData(9, 12)]
+    [InlineData(10, 6)]
+    public void Running_into_a_chest_pays_double_before_mission_ten(int level, int paid)
+    {
+        using var world = new EnemiesWorld(level);
+        world.World.Time.FixedDeltaTime = 0.02f;
+        var chest = AddChest(world, 6);
+        var agentBody = world.AgentObject.AddComponent<Rigidbody>();
+        agentBody.IsKinematic = true;
+        world.AgentObject.AddComponent<CapsuleCollider>().Radius = 0.3f;
+        world.Host.StepFrames(3, 0.02);
+        Assert.False(chest.IsGained);
+
+        world.PlaceAgent(chest.Transform.Position);
+        world.Host.StepFrames(5, 0.02);
+
+        Assert.True(chest.IsGained);
+        Assert.Equal(paid, world.Inventory.bullets);
+    }
 }

@@ -28,11 +28,13 @@ internal sealed class EnemiesWorld : IDisposable
 
     public static readonly string[] Sounds = ["fall", "bullets", "ear", "hit"];
 
-    public EnemiesWorld(int level = 1, int seed = 1234, bool finished = false)
+    /// <param name="content">Registers the game's own templates in place of the small stand-ins.</param>
+    public EnemiesWorld(int level = 1, int seed = 1234, bool finished = false, Action<ResourceStore>? content = null)
     {
         var resources = new ResourceStore();
         resources.Register(Enemy.SoldierTemplate, SoldierTemplate());
         resources.Register(Chest.WeaponsFolder + Tool, WeaponTemplate());
+        content?.Invoke(resources);
         foreach (var name in Sounds)
         {
             resources.Register("Sounds/" + name, new AudioClip(name, 8000, 1, new float[800]));

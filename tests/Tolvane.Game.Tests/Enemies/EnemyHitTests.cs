@@ -114,15 +114,16 @@ public class EnemyHitTests
         var enemy = Sturdy(world, 150f);
         world.Host.Step(EnemiesWorld.Frame);
         world.World.Time.TimeScale = 0.5f;
-        bool Retargeted() => world.Host.LogLines.Contains("DetectSprintEnemy");
 
-        enemy.StartSequence(enemy.HitEnemy(Throw, 0f, 100f, true));
+        // The sequence hands back to the sprint as its last step.
+        var hit = enemy.StartSequence(enemy.HitEnemy(Throw, 0f, 100f, true));
 
         // 0.1–0.35 s of scaled time is 0.2–0.7 s of real time at half speed.
         world.Host.RunFor(0.19);
-        Assert.False(Retargeted());
+        Assert.False(hit.IsDone);
         world.Host.RunFor(0.53);
-        Assert.True(Retargeted());
+        Assert.True(hit.IsDone);
+        Assert.True(enemy.alive);
     }
 
     [Fact]
@@ -140,5 +141,39 @@ public class EnemyHitTests
         enemy.StartSequence(enemy.HitEnemy(Throw, 0f, 100f, true));
 
         Assert.Same(hatParentAfterFirst, hat.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_killing_throw_knocks_the_body_away_along_the_throw_and_it_drops()
+    {
+        using var world = new EnemiesWorld();
+        world.World.Time.FixedDeltaTime = 0.02f;
+        var enemy = world.AddEnemy(new Vector3(3f, 0f, 0f));
+        world.Host.StepFrames(2, 0.02);
+        var body = enemy.enemy_body!.Transform;
+        var start = body.Position;
+
+        enemy.StartSequence(enemy.HitEnemy(Vector3.UnitX, 560f, Enemy.Kill, false));
+        world.Host.StepFrames(10, 0.02);
+
+        Assert.True(body.Position.X > start.X + 0.1f, $"pushed from {start} only to {body.Position}");
+        Assert.True(body.Position.Y < start.Y, "a dead body falls");
+    }
+
+    [Fact]
+    public void A_surviving_body_floats_where_the_hit_sent_it()
+    {
+        using var world = new EnemiesWorld(350, 31, finished: true);
+        world.World.Time.FixedDeltaTime = 0.02f;
+        var enemy = Sturdy(world, 150f);
+        world.Host.StepFrames(2, 0.02);
+        var start = enemy.enemy_body!.Transform.Position;
+
+        enemy.StartSequence(enemy.HitEnemy(Vector3.UnitX, 300f, 100f, true));
+        world.Host.StepFrames(10, 0.02);
+
+        Assert.False(enemy.enemy_rgd!.UseGravity);
+        Assert.True(enemy.enemy_body.Transform.Position.X > start.X);
+        Assert.Equal(start.Y, enemy.enemy_body.Transform.Position.Y, 2);
     }
 }

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Tolvane.Content.Platforms;
+using Tolvane.Engine;
+using Tolvane.Engine.Rendering;
+
+namespace Tolvane.Content.Environments;
+
+/// <summary>
+/// Puts an environment's palette on the mission: the sun and the ambient light, the haze over
+/// the far side of the route, the cameras' sky, the background picture, and the ground through
+/// the platforms' shared materials, so every template drawn with them changes at once.
+/// </summary>
+public static class EnvironmentLook
+{
+    public const string SunName = "Sun";
+
+    /// <summary>Low from the left and a little behind the cameras, so the faces they see and the tops are lit and the agent reads against the sky.</summary>
+    public static readonly Vector3 SunAngles = new(42f, 28f, 0f);
+
+    private static readonly Dictionary<string, Texture2D> Pictures = [];
+    private static readonly Dictionary<string, (Texture2D Top, Texture2D Side)> Grounds = [];
+    private static readonly Lock Gate = new();
+
+    /// <summary>The sun of a mission scene: a directional light, set by <see cref="Apply"/>.</summary>
+    public static SceneObject BuildSun()
+    {
+        var sun = new SceneObject(SunName);
+        sun.Transform.EulerAngles = SunAngles;
+        sun.AddComponent<Light>();
+        return sun;
+    }
+
+    public static void Apply(World world, EnvironmentPalette palette, Light? sun, IEnumerable<Camera?> cameras, SceneObject? background)
+    {
+        var settings = RenderSettings.For(world);
+        settings.AmbientLight = palette.Ambient;
+        settings.Fog = true;
+        settings.FogColor = Color.Lerp(palette.Horizon, palette.FarRow, 0.3f);
+        settings.FogStart = 14f;
+        settings.FogEnd = 60f;
+        if (sun is not null)
+        {
+            sun.Color = palette.Sun;
+            sun.Intensity = palette.SunIntensity;
+        }
+
+        foreach (var camera in cameras)
+        {
+            if (camera is not null)
+            {
+                // Only seen under the picture, when the rig rises with the agent over a deep gap.
+                camera.BackgroundColor = SkylinePainter.FootColor(palette);
+            }
+        }
+
+        if (background?.GetComponent<MeshRenderer>() is { SharedMaterial: { } picture })
+        {
+            picture.MainTexture = PictureOf(palette);
+        }
+
+        DressGround(palette);
+    }
+
+    /// <summary>The ground's shared materials: a lit top with a bright front lip, sides that darken downwards under an overhang of the top.</summary>
+    public static void DressGround(EnvironmentPalette palette)
+    {
+        var (top, side) = GroundOf(palette);
+        LevelArt.Floor.Color = Color.White;
+        LevelArt.Floor.MainTexture = top;
+        LevelArt.FloorSide.Color = Color.White;
+        LevelArt.FloorSide.MainTexture = side;
+        LevelArt.Rock.Color = palette.Rock;
+        LevelArt.Column.Color = Color.Lerp(palette.Rock, palette.GroundTop, 0.35f);
+    }
+
+    public static Texture2D PictureOf(EnvironmentPalette palette)
+    {
+        lock (Gate)
+        {
+            if (!Pictures.TryGetValue(palette.Name, out var picture))
+            {
+                picture = SkylinePainter.Paint(palette);
+                Pictures[palette.Name] = picture;
+            }
+
+            return picture;
+        }
+    }
+
+    private static (Texture2D Top, Texture2D Side) GroundOf(EnvironmentPalette palette)
+    {
+        lock (Gate)
+        {
+            if (!Grounds.TryGetValue(palette.Name, out var ground))
+            {
+                ground = (GroundPainter.Top(palette), GroundPainter.Side(palette));
+                Grounds[palette.Name] = ground;
+            }
+
+            return ground;
+        }
+    }
+}
