@@ -136,7 +136,8 @@ public class DeathTests
         Assert.True(s.Scene.Game.game_over);
         Assert.True(s.Agent.is_alive);
         Assert.True(s.Logged("ACTION WIN MISSION 20 NORMAL"));
-        Assert.True(s.Logged("UIManager.ReachedEndGame: the win panel is not built yet"));
+        s.RunForScaled(2.0);
+        Assert.Equal(21, s.Scene.Mission.Progress.level);
     }
 
     [Fact]
