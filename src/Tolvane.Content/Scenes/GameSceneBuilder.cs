@@ -38,6 +38,8 @@ public static class GameSceneBuilder
         // Added after the controller, so it starts once the level (and its prison camera) is built.
         var sun = world.Add(EnvironmentLook.BuildSun());
         world.Add(new SceneObject("Atmosphere")).AddComponent<MissionAtmosphere>().Sun = sun.GetComponent<Light>();
+
+        Interface.MissionInterface.BuildMissionInterface(world);
     }
 
     /// <summary>Dresses <paramref name="root"/> (already in the world) as the agent and adds its controller.</summary>

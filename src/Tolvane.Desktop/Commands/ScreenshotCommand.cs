@@ -3,7 +3,7 @@ using Tolvane.Desktop.Startup;
 
 namespace Tolvane.Desktop.Commands;
 
-/// <summary>tolvane screenshot --scene NAME --frames N --out FILE.png [--width W --height H]</summary>
+/// <summary>tolvane screenshot --scene NAME --frames N --out FILE.png [--width W --height H] [--level N] [--lang en|ar]</summary>
 public static class ScreenshotCommand
 {
     public static Command Create(Func<GameLauncher> launcher)
@@ -13,14 +13,18 @@ public static class ScreenshotCommand
         var output = new Option<string>("--out") { Description = "PNG file to write", Required = true };
         var width = new Option<int>("--width") { Description = "Picture width in pixels", DefaultValueFactory = _ => 540 };
         var height = new Option<int>("--height") { Description = "Picture height in pixels", DefaultValueFactory = _ => 960 };
+        var level = new Option<int?>("--level") { Description = "Mission to show (1 to 350); the player's progress is not touched" };
+        var language = new Option<string?>("--lang") { Description = "Interface language, en or ar; the player's choice is not touched" };
+        language.AcceptOnlyFromAmong("en", "ar");
 
-        var command = new Command("screenshot", "Render a scene offscreen and write a PNG") { scene, frames, output, width, height };
+        var command = new Command("screenshot", "Render a scene offscreen and write a PNG") { scene, frames, output, width, height, level, language };
         command.SetAction(result => launcher().Screenshot(
             result.GetValue(scene)!,
             result.GetValue(frames),
             result.GetValue(output)!,
             result.GetValue(width),
-            result.GetValue(height)));
+            result.GetValue(height),
+            new ScreenshotPreferences(result.GetValue(level), result.GetValue(language))));
         return command;
     }
 }

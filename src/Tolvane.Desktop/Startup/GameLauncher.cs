@@ -50,7 +50,7 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
     }
 
     /// <summary>Renders <paramref name="frames"/> frames of a scene offscreen and writes the last as a PNG.</summary>
-    public int Screenshot(string scene, int frames, string output, int width, int height)
+    public int Screenshot(string scene, int frames, string output, int width, int height, ScreenshotPreferences? preferences = null)
     {
         if (frames < 1 || width < 16 || height < 16 || width > 8192 || height > 8192)
         {
@@ -61,7 +61,9 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
         // No window pops up and no sound plays; the player's saves stay untouched.
         NativeEnvironment.SetDefault("SDL_VIDEODRIVER", "offscreen");
         var display = DisplaySettings.From(configuration);
-        var world = CreateWorld(new InMemoryPreferenceStore(), new NullAudioBackend());
+        var store = new InMemoryPreferenceStore();
+        preferences?.ApplyTo(store);
+        var world = CreateWorld(store, new NullAudioBackend());
         if (!LoadScene(world, scene))
         {
             return 2;
@@ -95,5 +97,22 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
 
         world.Scenes.Load(scene);
         return true;
+    }
+}
+
+/// <summary>What a screenshot shows in place of the player's own settings, written only into the screenshot's in-memory store.</summary>
+public sealed record ScreenshotPreferences(int? Level, string? Language)
+{
+    public void ApplyTo(IPreferenceStore store)
+    {
+        if (Level is { } level)
+        {
+            store.SetInt("level", level);
+        }
+
+        if (!string.IsNullOrEmpty(Language))
+        {
+            store.SetString("language", Language);
+        }
     }
 }

@@ -1,4 +1,5 @@
 using Tolvane.Content;
+using Tolvane.Content.Interface;
 using Tolvane.Content.Scenes;
 using Tolvane.Content.Showcase;
 using Tolvane.Engine;
@@ -25,5 +26,6 @@ public static class SceneCatalog
             ShowcaseInterface.Build(w);
         });
         world.Scenes.Register(DictionaryShowcase.SceneName, DictionaryShowcase.Build);
+        MissionScreenScene.Register(world);
     }
 }

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Tolvane.Engine;
+using Tolvane.Engine.Rendering;
+using Tolvane.Engine.UI;
+
+namespace Tolvane.Content.Interface;
+
+/// <summary>
+/// Paints interface sprites from signed distances: each layer is a shape (negative inside, in
+/// pixels) and a colour, composited back to front with a one-pixel soft edge.
+/// </summary>
+internal sealed class Paint
+{
+    private readonly int _width;
+    private readonly int _height;
+    private readonly Vector4[] _pixels;
+
+    public Paint(int width, int height)
+    {
+        _width = width;
+        _height = height;
+        _pixels = new Vector4[width * height];
+    }
+
+    public int Width => _width;
+
+    public int Height => _height;
+
+    /// <summary>Lays <paramref name="color"/> over the picture wherever <paramref name="distance"/> is negative.</summary>
+    public Paint Fill(Func<Vector2, float> distance, Color color) => Fill(distance, _ => color);
+
+    public Paint Fill(Func<Vector2, float> distance, Func<Vector2, Color> color)
+    {
+        for (var y = 0; y < _height; y++)
+        {
+            for (var x = 0; x < _width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var cover = Math.Clamp(0.5f - distance(p), 0f, 1f);
+                if (cover <= 0f)
+                {
+                    continue;
+                }
+
+                var c = color(p);
+                var a = c.A * cover;
+                ref var dst = ref _pixels[(y * _width) + x];
+                var outA = a + (dst.W * (1 - a));
+                var rgb = outA > 0 ? ((new Vector3(c.R, c.G, c.B) * a) + (new Vector3(dst.X, dst.Y, dst.Z) * dst.W * (1 - a))) / outA : Vector3.Zero;
+                dst = new Vector4(rgb, outA);
+            }
+        }
+
+        return this;
+    }
+
+    public Sprite ToSprite(string name, SpriteBorder border = default)
+    {
+        var texture = new Texture2D(_width, _height, name) { Wrap = TextureWrap.Clamp };
+        for (var y = 0; y < _height; y++)
+        {
+            for (var x = 0; x < _width; x++)
+            {
+                var p = _pixels[(y * _width) + x];
+                texture.SetPixel(x, y, new Color(p.X, p.Y, p.Z, p.W));
+            }
+        }
+
+        texture.Apply();
+        return new Sprite(name, texture, border: border);
+    }
+
+    public static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
+
+    public static float Ring(Vector2 p, Vector2 centre, float radius, float thickness) => MathF.Abs(Circle(p, centre, radius)) - (thickness / 2f);
+
+    public static float Box(Vector2 p, Vector2 centre, Vector2 half, float radius = 0f)
+    {
+        var q = Vector2.Abs(p - centre) - half + new Vector2(radius);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+    }
+
+    public static float Segment(Vector2 p, Vector2 a, Vector2 b, float thickness)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+        return Vector2.Distance(p, a + (ab * t)) - (thickness / 2f);
+    }
+
+    /// <summary>Distance to a closed polygon (negative inside).</summary>
+    public static float Polygon(Vector2 p, IReadOnlyList<Vector2> points)
+    {
+        var d = float.MaxValue;
+        var inside = false;
+        for (int i = 0, j = points.Count - 1; i < points.Count; j = i++)
+        {
+            var a = points[j];
+            var b = points[i];
+            d = MathF.Min(d, Segment(p, a, b, 0f));
+            if ((b.Y > p.Y) != (a.Y > p.Y) && p.X < ((a.X - b.X) * (p.Y - b.Y) / (a.Y - b.Y)) + b.X)
+            {
+                inside = !inside;
+            }
+        }
+
+        return inside ? -d : d;
+    }
+
+    /// <summary>The points of a star with <paramref name="points"/> tips, the first straight up (y down in pixels).</summary>
+    public static Vector2[] StarPoints(Vector2 centre, float outer, float inner, int points = 5)
+    {
+        var result = new Vector2[points * 2];
+        for (var i = 0; i < result.Length; i++)
+        {
+            var r = i % 2 == 0 ? outer : inner;
+            var angle = (-MathF.PI / 2f) + (i * MathF.PI / points);
+            result[i] = centre + new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r);
+        }
+
+        return result;
+    }
+
+    public static Func<Vector2, Color> Vertical(Color top, Color bottom, float height) =>
+        p => Color.Lerp(top, bottom, Math.Clamp(p.Y / height, 0f, 1f));
+}

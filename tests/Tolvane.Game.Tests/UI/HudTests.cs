@@ -1,0 +1,130 @@
+using System.Globalization;
+using Tolvane.Game.UI;
+
+namespace Tolvane.Game.Tests.UI;
+
+public sealed class HudTests
+{
+    [Theory]
+    [InlineData(125, "02:05")]
+    [InlineData(1200, "20:00")]
+    [InlineData(0, "00:00")]
+    [InlineData(59, "00:59")]
+    [InlineData(600, "10:00")]
+    [InlineData(6000, "100:00")]
+    public void SecondsToMinutes_pads_minutes_and_seconds_to_two_digits(int seconds, string shown) =>
+        Assert.Equal(shown, UIManager.SecondsToMinutes(seconds));
+
+    [Theory]
+    [InlineData(3, 7)]
+    [InlineData(9, 6)]
+    public void The_weapon_counter_steps_one_unit_at_a_time_at_random_intervals(int shown, int real)
+    {
+        using var fixture = new MissionScreenFixture();
+        var counter = fixture.Screen.txt_bullets!;
+        counter.text = shown.ToString(CultureInfo.InvariantCulture);
+        fixture.Inventory.bullets = real;
+
+        var seen = new List<(int Value, double Time)>();
+        for (var frame = 0; frame < 200 && counter.text != real.ToString(CultureInfo.InvariantCulture); frame++)
+        {
+            var before = counter.text;
+            fixture.Host.Step(0.005);
+            if (counter.text != before)
+            {
+                seen.Add((int.Parse(counter.text, CultureInfo.InvariantCulture), fixture.World.Time.RealTimeSinceStart));
+            }
+        }
+
+        var step = Math.Sign(real - shown);
+        Assert.Equal(Enumerable.Range(1, Math.Abs(real - shown)).Select(k => shown + (step * k)), seen.Select(s => s.Value));
+        Assert.All(seen.Zip(seen.Skip(1)), p => Assert.InRange(p.Second.Time - p.First.Time, 0.045, 0.13));
+        fixture.Step();
+        Assert.False(fixture.Screen.UpdatingBullets);
+    }
+
+    [Theory]
+    [InlineData(1, false, false)]
+    [InlineData(3, true, false)]
+    [InlineData(12, true, true)]
+    public void Early_missions_hide_the_command_center_button_and_the_first_hides_the_gauge(int level, bool gauge, bool button)
+    {
+        using var fixture = new MissionScreenFixture(level);
+        Assert.Equal(gauge, fixture.Screen.energy_bar!.ActiveSelf);
+        Assert.Equal(button, fixture.Screen.control_panel_button!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Mission_4_opens_the_command_center_once_for_a_new_player()
+    {
+        using (var first = new MissionScreenFixture(4))
+        {
+            Assert.True(first.Logged("UIManager.ShowControlPanel"));
+            Assert.Equal(1, first.World.Preferences.GetInt(UIManager.ControlPanelKey));
+        }
+
+        using var again = new MissionScreenFixture(4, preferences: p => p.SetInt(UIManager.ControlPanelKey, 1));
+        Assert.False(again.Logged("UIManager.ShowControlPanel"));
+    }
+
+    [Fact]
+    public void Starting_hides_the_menu_after_two_seconds_and_keeps_the_title_first_behind_the_hud()
+    {
+        using var fixture = new MissionScreenFixture();
+        var ui = fixture.Screen;
+        var menuParent = ui.menu_panel!.Transform.Parent;
+        ui.StartGame();
+        Assert.Equal("menu_out", MissionScreenFixture.StateOf(ui.menu_panel));
+        Assert.Equal("basics_out", MissionScreenFixture.StateOf(ui.default_panel!));
+        fixture.RunFor(1.9);
+        Assert.True(ui.menu_panel.ActiveSelf);
+        fixture.RunFor(0.3);
+        Assert.False(ui.menu_panel.ActiveSelf);
+        Assert.Same(menuParent, ui.txt_level!.Transform.Parent);
+        Assert.Equal(0, ui.txt_level.Transform.SiblingIndex);
+        Assert.Equal("in", MissionScreenFixture.StateOf(ui.bullets!));
+    }
+
+    [Fact]
+    public void Labels_follow_the_language_and_the_title_carries_the_mission_number()
+    {
+        using (var english = new MissionScreenFixture(12, "en"))
+        {
+            Assert.Equal("MISSION 12", english.Screen.txt_level_big!.text);
+            Assert.Equal("TAP TO START", english.Screen.txt_tap!.text);
+            Assert.Equal("Lose Stamp EN", english.Screen.lose_stamp!.Sprite!.Name);
+        }
+
+        using var arabic = new MissionScreenFixture(12, "ar");
+        Assert.NotEqual("TAP TO START", arabic.Screen.txt_tap!.text);
+        Assert.Contains(arabic.Screen.txt_tap.text, c => c >= '\uFE70');
+        Assert.Equal("Lose Stamp AR", arabic.Screen.lose_stamp!.Sprite!.Name);
+    }
+
+    [Theory]
+    [InlineData(5, "RequestNotificationsPermission")]
+    [InlineData(7, "POPUP minigame")]
+    [InlineData(13, "POPUP boss")]
+    public void Some_missions_open_with_a_hint_or_a_request(int level, string logged)
+    {
+        using var fixture = new MissionScreenFixture(level);
+        Assert.True(fixture.Logged(logged));
+    }
+
+    [Fact]
+    public void After_the_last_mission_the_next_mission_button_reads_continue()
+    {
+        using var fixture = new MissionScreenFixture(350);
+        var label = fixture.Screen.next_mission_btn!.Transform.GetChild(1).GetChild(0).SceneObject;
+        Assert.Equal("CONTINUE", MissionScreenFixture.TextOf(label).text);
+        Assert.Equal("continue", label.GetComponent<Tolvane.Game.Services.GetDictionaryText>()!.key);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, false)]
+    [InlineData(1080, 1620, false)]
+    [InlineData(1080, 1600, true)]
+    [InlineData(1440, 1920, true)]
+    public void Screens_shorter_than_three_to_two_take_the_short_layout(float width, float height, bool shortScreen) =>
+        Assert.Equal(shortScreen, UIManager.IsShortScreen(new System.Numerics.Vector2(width, height)));
+}
