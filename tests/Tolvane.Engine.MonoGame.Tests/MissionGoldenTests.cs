@@ -1,3 +1,4 @@
+using Tolvane.Content.Environments;
 using Tolvane.Content.Simulation;
 
 namespace Tolvane.Engine.MonoGame.Tests;
@@ -30,6 +31,35 @@ public sealed class MissionGoldenTests(GraphicsFixture graphics)
 
         var pixels = _shot.Draw(mission.World, Width, Height).Pixels;
         GoldenImage.AssertMatches(golden, pixels, Width, Height);
+    }
+
+    /// <summary>The fourteen pictures behind the route, in the level table's order, each a quarter of its size.</summary>
+    [Fact]
+    public void Every_environment_paints_its_own_skyline()
+    {
+        const int shrink = 4;
+        const int columns = 7;
+        var palettes = EnvironmentPalette.All;
+        var w = SkylinePainter.Width / shrink;
+        var h = SkylinePainter.Height / shrink;
+        var sheetWidth = w * columns;
+        var sheetHeight = h * ((palettes.Count + columns - 1) / columns);
+        var sheet = new byte[sheetWidth * sheetHeight * 4];
+        for (var i = 0; i < palettes.Count; i++)
+        {
+            var picture = EnvironmentLook.PictureOf(palettes[i]);
+            for (var y = 0; y < h; y++)
+            {
+                for (var x = 0; x < w; x++)
+                {
+                    var from = (((y * shrink) * picture.Width) + (x * shrink)) * 4;
+                    var to = ((((i / columns * h) + y) * sheetWidth) + (i % columns * w) + x) * 4;
+                    Array.Copy(picture.Pixels, from, sheet, to, 4);
+                }
+            }
+        }
+
+        GoldenImage.AssertMatches("environment_skylines", sheet, sheetWidth, sheetHeight);
     }
 
     private static void Step(MissionHost mission, double seconds)

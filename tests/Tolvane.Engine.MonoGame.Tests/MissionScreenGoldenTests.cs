@@ -5,6 +5,7 @@ using Tolvane.Engine.MonoGame.Host;
 using Tolvane.Engine.MonoGame.UI;
 using Tolvane.Engine.Preferences;
 using Tolvane.Engine.UI;
+using Tolvane.Game.Agent;
 using Tolvane.Game.Level;
 using Tolvane.Game.Mission;
 using Tolvane.Game.Services;
@@ -66,6 +67,10 @@ public sealed class MissionScreenGoldenTests(GraphicsFixture graphics)
         inventory.total_bullets = 6;
         inventory.bullets_on_target = 1;
         GameManager.instance!.enemies_killed = 12;
+
+        // As at a real finish: the mission is over and the agent stands, so no soldier or chest of the level changes the count.
+        GameManager.instance.game_over = true;
+        PlayerManager.instance!.character_action = CharacterActions.Idle;
         var ui = UIManager.instance!;
         ui.StartSequence(ui.ReachedEndGame(0f));
         screen.Run(12.0);

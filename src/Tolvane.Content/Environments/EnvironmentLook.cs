@@ -17,6 +17,14 @@ public static class EnvironmentLook
     /// <summary>Low from the left and a little behind the cameras, so the faces they see and the tops are lit and the agent reads against the sky.</summary>
     public static readonly Vector3 SunAngles = new(42f, 28f, 0f);
 
+    /// <summary>The haze starts behind the route's floors and thickens over the far decorations and the picture.</summary>
+    public const float FogStart = 16f;
+
+    public const float FogEnd = 70f;
+
+    /// <summary>How far the picture stands in front of the main camera, between the run's framing (28) and the pulled-back ones (32, 36).</summary>
+    private const float PictureDepth = 32f;
+
     private static readonly Dictionary<string, Texture2D> Pictures = [];
     private static readonly Dictionary<string, (Texture2D Top, Texture2D Side)> Grounds = [];
     private static readonly Lock Gate = new();
@@ -36,8 +44,8 @@ public static class EnvironmentLook
         settings.AmbientLight = palette.Ambient;
         settings.Fog = true;
         settings.FogColor = Color.Lerp(palette.Horizon, palette.FarRow, 0.3f);
-        settings.FogStart = 14f;
-        settings.FogEnd = 60f;
+        settings.FogStart = FogStart;
+        settings.FogEnd = FogEnd;
         if (sun is not null)
         {
             sun.Color = palette.Sun;
@@ -48,8 +56,9 @@ public static class EnvironmentLook
         {
             if (camera is not null)
             {
-                // Only seen under the picture, when the rig rises with the agent over a deep gap.
-                camera.BackgroundColor = SkylinePainter.FootColor(palette);
+                // Only seen under the picture, when the rig rises with the agent over a deep gap or
+                // pulls back; the haze lies over the picture too, so the sky below it matches the hazed foot.
+                camera.BackgroundColor = Color.Lerp(SkylinePainter.FootColor(palette), settings.FogColor, HazeAt(PictureDepth)) with { A = 1f };
             }
         }
 
@@ -60,6 +69,8 @@ public static class EnvironmentLook
 
         DressGround(palette);
     }
+
+    private static float HazeAt(float depth) => Math.Clamp((depth - FogStart) / (FogEnd - FogStart), 0f, 1f);
 
     /// <summary>The ground's shared materials: a lit top with a bright front lip, sides that darken downwards under an overhang of the top.</summary>
     public static void DressGround(EnvironmentPalette palette)

@@ -40,7 +40,7 @@ public static class SkylinePainter
     }
 
     /// <summary>The colour of the picture's bottom edge, for whatever shows below it.</summary>
-    public static Color FootColor(EnvironmentPalette palette) => (palette.NearRow * 0.72f) with { A = 1f };
+    public static Color FootColor(EnvironmentPalette palette) => (palette.NearRow * 0.5f) with { A = 1f };
 
     private static Color PixelAt(EnvironmentPalette p, float u, float f, Func<float, float, bool> far, Func<float, float, bool> near)
     {

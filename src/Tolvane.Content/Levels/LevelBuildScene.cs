@@ -52,7 +52,7 @@ public static class LevelBuildScene
         gm.finish_platform = resources.Load<SceneObject>(PlatformTemplates.FinishPath);
         gm.defense_platform = resources.Load<SceneObject>(PlatformTemplates.DefensePath);
         gm.bomb_platform = resources.Load<SceneObject>(PlatformTemplates.BombPath);
-        gm.chest = ChestStandIn();
+        gm.chest = world.Resources.Load<SceneObject>(Tolvane.Content.Props.PropTemplates.ChestPath) ?? ChestStandIn();
         gm.player = player;
         gm.boss = boss;
         gm.enemy_life_panel = lifePanel;

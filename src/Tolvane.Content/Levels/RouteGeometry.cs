@@ -22,8 +22,7 @@ internal sealed class RouteGeometry
         {
             foreach (var box in platform.GetComponentsInChildren<BoxCollider>())
             {
-                // A switched-off box is an enemy's shape for after its death, not something in the way.
-                if (box.IsTrigger || !box.Enabled || box.GetComponentInParent<Chest>() is not null)
+                if (box.IsTrigger || box.GetComponentInParent<Chest>() is not null || box.GetComponentInParent<Enemy>() is not null)
                 {
                     continue;
                 }

@@ -13,7 +13,8 @@ public static class LevelArt
 {
     public static readonly Material Floor = Lit("Floor", "#D9B779");
     public static readonly Material FloorSide = Lit("Floor Side", "#A7794A");
-    public static readonly Material Rock = Lit("Rock", "#8C7B6B");
+    /// <summary>Walls, columns of stone and rocks: large blocks in courses, tinted by the material's colour.</summary>
+    public static readonly Material Rock = new("Rock") { Color = Color.FromHex("#8C7B6B"), MainTexture = StoneBlocks() };
     public static readonly Material Column = Lit("Column", "#9C8C7A");
     public static readonly Material Wood = Lit("Wood", "#9A6B3F");
     public static readonly Material Wood2 = Lit("Wood2", "#B88A5A");
@@ -38,6 +39,26 @@ public static class LevelArt
     public static readonly Mesh SensorPad = MeshBuilder.Box(0.25f, 0.04f, 0.25f);
 
     public static readonly Mesh BombBall = MeshBuilder.Sphere(0.3f);
+
+    /// <summary>Three courses of two blocks in grey, so any tint reads through; the top edge of each block catches the light.</summary>
+    private static Texture2D StoneBlocks()
+    {
+        var t = new Texture2D(32, 30, "Stone Blocks");
+        for (var y = 0; y < 30; y++)
+        {
+            var course = y / 10;
+            for (var x = 0; x < 32; x++)
+            {
+                var along = (x + (course % 2 * 8)) % 32;
+                var block = (along / 16) + (course * 2);
+                var tone = y % 10 == 0 || along % 16 == 0 ? 0.72f : y % 10 == 1 ? 1f : 0.9f + (0.06f * (block * 7 % 3) / 2f);
+                t.SetPixel(x, y, new Color(tone, tone, tone));
+            }
+        }
+
+        t.Apply();
+        return t;
+    }
 
     private static Texture2D StoneCourses()
     {

@@ -98,28 +98,28 @@ internal sealed class PlatformBuilder
     }
 
     /// <summary>
-    /// An enemy standing at (x, y, z); a flying one hovers above that spot instead, its body
-    /// lifted by its own template. The name keeps "Enemy" so the build counts it for the chest.
-    /// The enemy turns itself towards the agent when it starts.
+    /// An enemy standing at (x, y) on the route's plane, where the aim line and the throws run;
+    /// a flying one hovers above that spot, its body lifted by its own template. The name keeps
+    /// "Enemy" so the build counts it for the chest; the enemy turns itself when it starts.
     /// </summary>
-    public PlatformBuilder Enemy(float x, float y = 0f, float z = 0f, bool flying = false)
+    public PlatformBuilder Enemy(float x, float y = 0f, bool flying = false)
     {
         var enemy = EnemyTemplates.Build(flying ? EnemyType.Flying : EnemyType.Normal);
         enemy.Name = flying ? $"Flying Enemy {++_enemies}" : $"Enemy {++_enemies}";
         enemy.Transform.SetParent(_root.Transform, false);
-        enemy.Transform.LocalPosition = new Vector3(x, y, z);
+        enemy.Transform.LocalPosition = new Vector3(x, y, 0f);
         return this;
     }
 
     /// <summary>
-    /// An explosive barrel among the enemies: a throw that strays on to it blows it up and the
-    /// agent with it, so it stands close enough to the aim line to be a risk the player can see.
+    /// An explosive barrel on the route's plane, up on something the agent passes under: a throw
+    /// that flies long or high past an enemy blows it up, and the agent with it.
     /// </summary>
-    public PlatformBuilder Barrel(float x, float y, float z)
+    public PlatformBuilder Barrel(float x, float y)
     {
         var barrel = PropTemplates.BuildBarrel();
         barrel.Transform.SetParent(_root.Transform, false);
-        barrel.Transform.LocalPosition = new Vector3(x, y, z);
+        barrel.Transform.LocalPosition = new Vector3(x, y, 0f);
         return this;
     }
 

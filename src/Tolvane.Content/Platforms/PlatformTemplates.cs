@@ -96,7 +96,7 @@ public static class PlatformTemplates
     public static SceneObject Bomb() => new PlatformBuilder("Bomb", PlatformType.Bomb)
         .Floor(0, 11)
         .Bomb(6.0f, 3.5f).Bomb(7.2f, 3.5f).Bomb(8.2f, 3.5f)
-        .Enemy(6.0f, 0, 0.6f).Enemy(7.2f, 0, -0.6f)
+        .Enemy(6.0f).Enemy(7.2f)
         .Sensor(Run, 0.8f)
         .Sensor(Bombs, 3.0f)
         .Sensor(Run, 10.3f)
@@ -118,12 +118,11 @@ public static class PlatformTemplates
         .Sensor(Run, 8.2f)
         .Build();
 
-    /// <summary>Two guards side by side, one step apart in depth, a barrel between them: throw wide and it goes up.</summary>
+    /// <summary>Two guards, one a step behind the other.</summary>
     private static SceneObject TwoGuards() => new PlatformBuilder("Two Guards")
         .Floor(0, 10)
         .Sensor(Run, 0.8f, enemies: 2, slowmotion: 0.9f)
-        .Enemy(3.4f).Enemy(4.4f, 0, 0.6f)
-        .Barrel(3.9f, 0, 1.3f)
+        .Enemy(3.4f).Enemy(4.4f)
         .Sensor(Run, 6.0f)
         .Sensor(Run, 9.2f)
         .Build();
@@ -133,10 +132,10 @@ public static class PlatformTemplates
         .Floor(0, 4)
         .Floor(6.5f, 11, name: "Floor Small")
         .Sensor(Run, 0.8f, enemies: 1)
-        .Enemy(3.8f, 0, 0.8f)
+        .Enemy(3.8f)
         .Sensor(Jump, 3.4f, animation: CharacterAnimation.Jump_Front_Spin)
         .Sensor(Run, 7.2f, enemies: 1)
-        .Enemy(10.0f, 0, 0.5f)
+        .Enemy(10.0f)
         .Sensor(Run, 10.3f)
         .Build();
 
@@ -145,10 +144,10 @@ public static class PlatformTemplates
         .Floor(0, 4)
         .Floor(4, 9, 1.0f, name: "Floor Small Step")
         .Sensor(Run, 1.0f, enemies: 1)
-        .Enemy(4.4f, 1.0f, 0.6f)
+        .Enemy(4.4f, 1.0f)
         .Sensor(JumpUp, 3.0f, animation: CharacterAnimation.Jump_Straight)
         .Sensor(Run, 5.2f, 1.0f, enemies: 1)
-        .Enemy(8.0f, 1.0f, 0.6f)
+        .Enemy(8.0f, 1.0f)
         .Sensor(Run, 8.4f, 1.0f)
         .Build();
 
@@ -157,22 +156,23 @@ public static class PlatformTemplates
         .Floor(0, 5)
         .Floor(5, 10, -1.2f, name: "Floor Small")
         .Sensor(Run, 0.8f, enemies: 1)
-        .Enemy(4.0f, 0, 0.6f)
+        .Enemy(4.0f)
         .Sensor(JumpDown, 4.4f, animation: CharacterAnimation.Jump_Fall_Down)
         .Sensor(Run, 6.5f, -1.2f, enemies: 2, slowmotion: 0.9f)
-        .Enemy(8.2f, -1.2f, 0.5f).Enemy(9.0f, -1.2f, -0.5f)
+        .Enemy(8.2f, -1.2f).Enemy(9.0f, -1.2f)
         .Sensor(Run, 9.5f, -1.2f)
         .Build();
 
-    /// <summary>A beam too low to run under: slide.</summary>
+    /// <summary>A beam too low to run under, a barrel on it right behind the guard: throw short of it, then slide.</summary>
     private static SceneObject LowBeam() => new PlatformBuilder("Low Beam")
         .Floor(0, 10)
         .Block("Beam", 4, 6, 0.8f, 1.3f, material: LevelArt.Wood)
+        .Barrel(4.5f, 1.3f)
         .Sensor(Run, 0.8f, enemies: 1)
-        .Enemy(3.6f, 0, 0.8f)
+        .Enemy(3.6f)
         .Sensor(Slide, 3.2f, animation: CharacterAnimation.Slide_Down_Long)
         .Sensor(Run, 6.8f, enemies: 1)
-        .Enemy(9.0f, 0, 0.8f)
+        .Enemy(9.0f)
         .Sensor(Run, 9.3f)
         .Build();
 
@@ -182,11 +182,11 @@ public static class PlatformTemplates
         .WallBehind(3, 8.5f, -1, 3)
         .Floor(8, 12)
         .Sensor(Run, 0.8f, enemies: 1)
-        .Enemy(5.4f, 0.4f, -0.4f, flying: true)
+        .Enemy(5.4f, 0.4f, flying: true)
         .Sensor(SideRunUp, 3.3f, animation: CharacterAnimation.Side_Run_Up)
         .Sensor(SideRunDown, 5.7f, 1.2f, animation: CharacterAnimation.Side_Run_Down)
         .Sensor(Run, 8.4f, enemies: 2)
-        .Enemy(10.4f, 0, 0.5f).Enemy(11.2f, 0, -0.5f)
+        .Enemy(10.4f).Enemy(11.2f)
         .Sensor(Run, 11.6f)
         .Build();
 
@@ -196,9 +196,9 @@ public static class PlatformTemplates
         .Stairs(4, 0.15f, 7.6f, 1.5f, 6)
         .Floor(7.6f, 11.5f, 1.5f)
         .Sensor(Run, 0.8f, enemies: 1)
-        .Enemy(3.3f, 0, 0.8f)
+        .Enemy(3.3f)
         .Sensor(RunShootUp, 3.6f, enemies: 1, animation: CharacterAnimation.Run_Front_Up)
-        .Enemy(9.6f, 1.5f, 0.6f)
+        .Enemy(9.6f, 1.5f)
         .Sensor(Run, 7.6f, 1.5f)
         .Sensor(Run, 10.8f, 1.5f)
         .Build();
@@ -209,10 +209,10 @@ public static class PlatformTemplates
         .Bridge(4, 7, 0, [.. BridgeStyles])
         .Floor(7, 11)
         .Sensor(Run, 0.8f, enemies: 1)
-        .Enemy(3.6f, 0, 0.8f)
+        .Enemy(3.6f)
         .Sensor(Run, 3.6f)
         .Sensor(Run, 7.8f, enemies: 2)
-        .Enemy(9.8f, 0, 0.6f).Enemy(10.5f, 0, -0.6f)
+        .Enemy(9.8f).Enemy(10.5f)
         .Sensor(Run, 10.8f)
         .Build();
 
@@ -222,11 +222,11 @@ public static class PlatformTemplates
         .WallBehind(3.5f, 8, -2, 3)
         .Floor(8.5f, 12)
         .Sensor(Run, 0.8f, enemies: 1)
-        .Enemy(2.9f, 0, 0.8f)
+        .Enemy(2.9f)
         .Sensor(Jump, 2.6f, animation: CharacterAnimation.Jump)
         .Sensor(WallJump, 5.6f, 1.4f, animation: CharacterAnimation.Wall_Jump)
         .Sensor(Run, 9.2f, enemies: 1)
-        .Enemy(11.2f, 0, 0.6f)
+        .Enemy(11.2f)
         .Sensor(Run, 11.5f)
         .Build();
 
@@ -236,13 +236,13 @@ public static class PlatformTemplates
         .Floor(5, 7.5f, 0.8f, name: "Floor Small")
         .Floor(9, 12.5f, 0.3f)
         .Sensor(Run, 0.8f, enemies: 1)
-        .Enemy(5.5f, 0.8f, 0.6f)
+        .Enemy(5.5f, 0.8f)
         .Sensor(JumpUp, 3.0f, animation: CharacterAnimation.Jump_Side_Up)
         .Sensor(Run, 5.6f, 0.8f, enemies: 1)
-        .Enemy(9.8f, 0.3f, 0.6f)
+        .Enemy(9.8f, 0.3f)
         .Sensor(JumpBack, 7.0f, 0.8f, animation: CharacterAnimation.Jump_Back_Spin)
         .Sensor(Run, 9.6f, 0.3f, enemies: 1)
-        .Enemy(11.8f, 0.3f, 0.6f)
+        .Enemy(11.8f, 0.3f)
         .Sensor(Run, 12.1f, 0.3f)
         .Build();
 
@@ -252,35 +252,34 @@ public static class PlatformTemplates
         .Stairs(4, 0, 7.4f, -1.2f, 6)
         .Floor(7.4f, 11, -1.2f)
         .Sensor(Run, 0.8f, enemies: 1)
-        .Enemy(3.3f, 0, 0.8f)
+        .Enemy(3.3f)
         .Sensor(RunShootDown, 4.0f, enemies: 2, animation: CharacterAnimation.Run_Front_Down)
-        .Enemy(8.4f, -1.2f, 0.6f).Enemy(9.2f, -1.2f, -0.6f)
+        .Enemy(8.4f, -1.2f).Enemy(9.2f, -1.2f)
         .Sensor(Run, 7.4f, -1.2f)
         .Sensor(Run, 10.4f, -1.2f)
         .Build();
 
-    /// <summary>Four guards around a barricade: shoot two, slide under at speed, shoot two more, past the barrel between them.</summary>
+    /// <summary>Four guards around a barricade with a barrel on top: shoot two without throwing long, slide under at speed, shoot two more.</summary>
     private static SceneObject BarricadeDash() => new PlatformBuilder("Barricade Dash")
         .Floor(0, 11)
         .Block("Barricade", 5, 6.5f, 0.8f, 1.6f, material: LevelArt.Bags)
+        .Barrel(5.75f, 1.6f)
         .Sensor(Run, 0.8f, enemies: 2, slowmotion: 0.85f)
-        .Enemy(3.4f, 0, 0.8f).Enemy(4.2f, 0, -0.8f)
+        .Enemy(3.4f).Enemy(4.2f)
         .Sensor(SlideFast, 4.4f, animation: CharacterAnimation.Slide_Front, fast: true)
         .Sensor(Run, 7.2f, enemies: 2)
-        .Enemy(9.4f, 0, 0.6f).Enemy(10.0f, 0, -0.6f)
-        .Barrel(9.6f, 0, 1.5f)
+        .Enemy(9.4f).Enemy(10.0f)
         .Sensor(Run, 10.4f)
         .Build();
 
-    /// <summary>A sniper on a tower behind the route, a barrel at its foot, and guards on the ground: slow motion helps, and a low throw at the sniper is fatal.</summary>
+    /// <summary>A jet trooper hovering by the tower behind the route and guards on the ground: slow motion helps.</summary>
     private static SceneObject SniperTower() => new PlatformBuilder("Sniper Tower")
         .Floor(0, 11.5f)
         .Block("Tower", 7, 8, 0, 1.8f, 0.8f, 1.8f, LevelArt.Column)
         .Sensor(Run, 0.8f, enemies: 2, slow: true, slowmotion: 0.8f)
-        .Enemy(4.5f, 0, 0.5f).Enemy(7.5f, 1.8f, 1.3f)
-        .Barrel(6.6f, 0, 1.3f)
+        .Enemy(4.5f).Enemy(7.5f, 0.7f, flying: true)
         .Sensor(Run, 5.0f, enemies: 2)
-        .Enemy(9.5f, 0, 0.6f).Enemy(10.2f, 0, -0.6f)
+        .Enemy(9.5f).Enemy(10.2f)
         .Sensor(Run, 10.9f)
         .Build();
 

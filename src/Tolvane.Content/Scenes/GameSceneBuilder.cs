@@ -61,6 +61,7 @@ public static class GameSceneBuilder
         box.Center = new Vector3(0f, 0.55f, 0f);
 
         var parts = AgentParts.Build(root);
+        Weapons.AimRay.Dress(parts.Ray.SceneObject);
         var dummy = new SceneObject("dummy");
         dummy.Transform.SetParent(root.Transform, false);
         var agent = new PlayerManager
@@ -79,6 +80,7 @@ public static class GameSceneBuilder
             ray_particles_blur = parts.RayParticlesBlur,
             particles_landing_smoke = parts.LandingSmoke,
             particles_run_smoke = parts.RunSmoke,
+            bullet = root.World?.Resources.Load<SceneObject>(Weapons.ThrownObject.Path),
         };
         root.AddComponent(agent);
         return agent;

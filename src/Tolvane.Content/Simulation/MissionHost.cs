@@ -1,5 +1,4 @@
 using Tolvane.Content.Levels;
-using Tolvane.Content.Props;
 using Tolvane.Content.Scenes;
 using Tolvane.Engine;
 using Tolvane.Engine.Audio;
@@ -30,7 +29,7 @@ public sealed class MissionHost : IDisposable
         var resources = new ResourceStore();
         LevelContent.RegisterLevelContent(resources);
         GameSceneBuilder.RegisterAvatars(resources);
-        PropContent.Register(resources);
+        Tolvane.Content.Props.PropContent.Register(resources);
         SilentSounds.Register(resources);
         customize?.Invoke(resources);
 

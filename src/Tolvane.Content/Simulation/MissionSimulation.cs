@@ -16,6 +16,9 @@ public sealed record SimulatedTimeScale(long Frame, double Seconds, double Scale
 /// <summary>A sound the game played.</summary>
 public sealed record SimulatedSound(string Name, int Volume, double Seconds);
 
+/// <summary>How the shooting went: enemies killed and missed, weapons thrown, collected from chests and left over, and what killed the agent.</summary>
+public sealed record SimulatedPlay(int Kills, int Misses, int WeaponsThrown, int WeaponsCollected, int WeaponsLeft, int AutomaticSteps, string? Death);
+
 /// <summary>What happened in one simulated mission; the same options give the same record.</summary>
 public sealed record MissionSimulation(
     int Level,
@@ -35,4 +38,7 @@ public sealed record MissionSimulation(
     public const string Won = "won";
     public const string Lost = "lost";
     public const string Unfinished = "unfinished";
+
+    /// <summary>The shooting record; empty counts when the level did not build.</summary>
+    public SimulatedPlay Play { get; init; } = new(0, 0, 0, 0, 0, 0, null);
 }

@@ -36,6 +36,7 @@ public static class MissionSimulator
             {
                 agent.auto_start = true;
                 agent.automatic_playing = true;
+                agent.automatic_whole_mission = true;
                 agent.StartSequence(agent.Automatic());
             }
 
@@ -68,7 +69,17 @@ public static class MissionSimulator
             sensors,
             timeScale,
             sounds,
-            gm.build_error);
+            gm.build_error)
+        {
+            Play = new SimulatedPlay(
+                gm.enemies_killed,
+                agent.EnemiesMissed,
+                agent.WeaponsThrown,
+                Tolvane.Game.Team.InventoryManager.instance?.total_bullets ?? 0,
+                Tolvane.Game.Team.InventoryManager.instance?.bullets ?? 0,
+                agent.AutomaticSteps,
+                agent.DeathCause),
+        };
     }
 
     private static double Round(double seconds) => Math.Round(seconds, 4);

@@ -47,7 +47,7 @@ public static class ThrownObject
 
         var body = root.AddComponent<Rigidbody>();
         body.UseGravity = false;
-        body.Mass = 1f;
+        body.Mass = 0.1f;
         body.Drag = Drag;
         body.AngularDrag = 0.5f;
 

@@ -1,11 +1,16 @@
 using System.CommandLine;
+using System.Globalization;
 using Tolvane.Content.Levels;
+using Tolvane.Content.Simulation;
 
 namespace Tolvane.Desktop.Commands;
 
 /// <summary>`tolvane levels validate` builds and checks all 350 levels; `tolvane levels generate` rewrites the level table from its rules.</summary>
 public static class LevelsCommand
 {
+    /// <summary>Real seconds a played level gets; the longest regular mission takes under 90.</summary>
+    public const double PlaySeconds = 150;
+
     public const string DefaultTablePath = "src/Tolvane.Content/Levels/" + LevelContent.TableFileName;
 
     public static Command Create(TextWriter? output = null)
@@ -18,8 +23,10 @@ public static class LevelsCommand
 
     private static Command CreateValidate(TextWriter? output)
     {
+        var play = new Option<bool>("--play") { Description = "Instead, let the automatic player play every regular level headless and list the ones it loses, with the reason" };
         var validate = new Command("validate", "Build every level headless and check its route, chests and templates; exits 1 naming each faulty level");
-        validate.SetAction(_ => Validate(output ?? Console.Out));
+        validate.Options.Add(play);
+        validate.SetAction(result => result.GetValue(play) ? Play(output ?? Console.Out) : Validate(output ?? Console.Out));
         return validate;
     }
 
@@ -36,6 +43,31 @@ public static class LevelsCommand
             return 0;
         });
         return generate;
+    }
+
+    /// <summary>A lost level is a balance finding, listed with its reason; the command fails only when a level does not build.</summary>
+    private static int Play(TextWriter output)
+    {
+        var reports = new List<LevelPlayReport>();
+        foreach (var report in LevelPlayCheck.PlayAll(seconds: PlaySeconds))
+        {
+            reports.Add(report);
+            output.WriteLine(report.Summary);
+        }
+
+        var won = reports.Count(r => r.Won);
+        var percent = reports.Count == 0 ? 0 : 100.0 * won / reports.Count;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"the automatic player wins {won} of {reports.Count} regular levels ({percent:0.#} %)"));
+        var unfinished = reports.Count(r => r.Run.Result == MissionSimulation.Unfinished);
+        var played = reports.Count - unfinished;
+        var playedPercent = played == 0 ? 0 : 100.0 * won / played;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{unfinished} stop where the agent cannot play on yet; of the {played} it plays to an end it wins {won} ({playedPercent:0.#} %)"));
+        foreach (var lost in reports.Where(r => !r.Won))
+        {
+            output.WriteLine($"  level {lost.Level}: {lost.Finding}");
+        }
+
+        return reports.Any(r => r.Run.BuildError is not null) ? 1 : 0;
     }
 
     private static int Validate(TextWriter output)

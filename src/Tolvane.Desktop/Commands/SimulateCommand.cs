@@ -63,6 +63,8 @@ public static class SimulateCommand
         }
 
         text.WriteLine(string.Create(CultureInfo.InvariantCulture, $"route: {simulation.Sensors.Count} activations over {simulation.RouteSensors} sensors, last sensor {(simulation.ReachedLastSensor ? "reached" : "not reached")}, STUCK! {simulation.Stuck} time(s), agent ends {simulation.EndAction}"));
+        var play = simulation.Play;
+        text.WriteLine(string.Create(CultureInfo.InvariantCulture, $"play: {play.Kills} kill(s), {play.Misses} miss(es), {play.WeaponsThrown} weapon(s) thrown, {play.WeaponsCollected} collected, {play.WeaponsLeft} left, {play.AutomaticSteps} automatic step(s){(play.Death is { } death ? ", died by " + death : "")}"));
         text.WriteLine("sensors:");
         foreach (var s in simulation.Sensors)
         {

@@ -168,7 +168,7 @@ public sealed class SceneRenderer : IDisposable
         _eye = camera.Transform.Position;
         _cameraRight = camera.Transform.Right;
         _cameraUp = camera.Transform.Up;
-        SetUpEffects(registry);
+        SetUpEffects(registry, camera);
 
         _device.BlendState = BlendState.Opaque;
         _device.DepthStencilState = DepthStencilState.Default;
@@ -250,7 +250,7 @@ public sealed class SceneRenderer : IDisposable
         Stats.DrawCalls++;
     }
 
-    private void SetUpEffects(RenderRegistry registry)
+    private void SetUpEffects(RenderRegistry registry, Camera camera)
     {
         var settings = registry.Settings;
         _lit.View = _view;
@@ -258,11 +258,24 @@ public sealed class SceneRenderer : IDisposable
         _lit.AmbientLightColor = settings.AmbientLight.ToXnaRgb();
         _lit.SpecularColor = Vector3.Zero;
         var lights = registry.Lights;
+
+        // A light lights what the cameras that see its layer draw, so the interface's own lamp
+        // stays off the world; a camera that sees no light of its own takes the scene's lights.
+        var ownLightsOnly = false;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            if (lights[i].Type == LightType.Directional && camera.Sees(lights[i].SceneObject.Layer))
+            {
+                ownLightsOnly = true;
+                break;
+            }
+        }
+
         var used = 0;
         for (var i = 0; i < lights.Count && used < 3; i++)
         {
             var l = lights[i];
-            if (l.Type != LightType.Directional)
+            if (l.Type != LightType.Directional || (ownLightsOnly && !camera.Sees(l.SceneObject.Layer)))
             {
                 continue;
             }

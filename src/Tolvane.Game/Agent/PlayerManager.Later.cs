@@ -7,46 +7,11 @@ using Tolvane.Game.Services;
 namespace Tolvane.Game.Agent;
 
 /// <summary>
-/// The agent's activities that come with their own issues: shooting, the sprint attack, the
-/// defense roll, death and automatic play. Each operation the running agent already calls is
+/// The agent's activities that come with their own issues: the sprint attack and the defense roll. Each operation the running agent already calls is
 /// here under its name so the calls are in place; until its activity lands it only logs.
 /// </summary>
 public partial class PlayerManager
 {
-    // ---- shooting ----
-
-    /// <summary>A shooting moment begins after <paramref name="delay"/> real seconds.</summary>
-    public IEnumerator<Wait> StartShooting(float delay, float slowmotion_factor)
-    {
-        World.Log.LogDebug("PlayerManager.StartShooting after {Delay} s at factor {Factor}: shooting is not built yet", delay, slowmotion_factor);
-        yield break;
-    }
-
-    /// <summary>The shooting moment ends.</summary>
-    public IEnumerator<Wait> StopShooting(bool delay_time, float delay_stop_motion_stop)
-    {
-        World.Log.LogDebug("PlayerManager.StopShooting ({Delay}, {Stop}): shooting is not built yet", delay_time, delay_stop_motion_stop);
-        yield break;
-    }
-
-    /// <summary>One throw of the agent's weapon.</summary>
-    public void Shoot() => World.Log.LogDebug("PlayerManager.Shoot: shooting is not built yet");
-
-    /// <summary>A tap while a shooting moment runs: a burst of throws.</summary>
-    private void TapShoot()
-    {
-        burst_count = 0;
-        burst_shooting = true;
-        World.Log.LogDebug("PlayerManager burst: shooting is not built yet");
-    }
-
-    /// <summary>The aim ray of a shooting moment, every physics tick.</summary>
-    private void CastAimRay()
-    {
-        // The sweep and its hit-or-miss judgement come with shooting; the mask and reach are ready.
-        _ = (enemies_layer_mask, ray_distance, aim_direction);
-    }
-
     // ---- sprint attack ----
 
     /// <summary>Collects the enemies of a sprint platform.</summary>
@@ -102,34 +67,4 @@ public partial class PlayerManager
         max_rockets -= 1;
         World.Log.LogInformation("{Rockets}", max_rockets);
     }
-
-    // ---- death, finish and automatic play ----
-
-    /// <summary>
-    /// The finish: reported and the mission is over. The win panel and the prison opening come
-    /// with the mission end screens; until then they only log.
-    /// </summary>
-    public void FinishLevel(bool delay)
-    {
-        if (ProgressManager.instance is { } progress)
-        {
-            DataManager.instance?.SendActions("WIN MISSION", progress.level.ToString(System.Globalization.CultureInfo.InvariantCulture), progress.level_type);
-        }
-
-        World.Log.LogDebug("PlayerManager.FinishLevel (delay {Delay}): the win sequence is not built yet", delay);
-        if (CurrentMission is { } gm)
-        {
-            gm.game_over = true;
-        }
-    }
-
-    /// <summary>One step of automatic play.</summary>
-    public IEnumerator<Wait> Automatic()
-    {
-        World.Log.LogDebug("PlayerManager.Automatic: automatic play is not built yet");
-        yield break;
-    }
-
-    /// <summary>After death the smoke follows the pelvis.</summary>
-    private void FollowDeathSmoke() => _ = (body_center_bone, player_smoke_death, enemy_shooting_direction);
 }

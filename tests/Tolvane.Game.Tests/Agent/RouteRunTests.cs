@@ -5,7 +5,12 @@ using Tolvane.Game.Level;
 
 namespace Tolvane.Game.Tests.Agent;
 
-/// <summary>Whole missions played headless: every regular level without sprint or defense stretches runs its route to the end.</summary>
+/// <summary>
+/// Whole missions played headless by the automatic player: every regular level without sprint or
+/// defense stretches runs its route in order and never gets stuck. A mission the player loses to
+/// an enemy it missed ends its route early; that is balance, not routing, and is left to
+/// <c>levels validate --play</c>.
+/// </summary>
 public class RouteRunTests
 {
     /// <summary>A long frame, so a jump's last frame lands well past its sensor: the case the activation has to survive.</summary>
@@ -19,8 +24,9 @@ public class RouteRunTests
         var failures = new List<string>();
         foreach (var level in levels)
         {
-            var run = MissionSimulator.Run(new SimulationOptions(level, Seconds: 240, FrameRate: FrameRate));
-            if (run.Result != MissionSimulation.Won || !run.ReachedLastSensor || run.Stuck > 0 || run.BuildError is not null)
+            var run = MissionSimulator.Run(new SimulationOptions(level, Autoplay: true, Seconds: 240, FrameRate: FrameRate));
+            var routed = run.Result == MissionSimulation.Won ? run.ReachedLastSensor : run.Result == MissionSimulation.Lost;
+            if (!routed || run.Stuck > 0 || run.BuildError is not null || !InOrder(run))
             {
                 failures.Add($"level {level}: {run.Result}, last sensor {(run.ReachedLastSensor ? "reached" : "not reached")}, STUCK! x{run.Stuck}, {run.Sensors.Count}/{run.RouteSensors} activations {run.BuildError}");
             }
@@ -41,11 +47,18 @@ public class RouteRunTests
     [InlineData(67, 144)]
     public void A_route_of_jumps_is_run_through_at_any_frame_rate(int level, double frameRate)
     {
-        var run = MissionSimulator.Run(new SimulationOptions(level, Seconds: 120, FrameRate: frameRate));
-        Assert.Equal(MissionSimulation.Won, run.Result);
+        var run = MissionSimulator.Run(new SimulationOptions(level, Autoplay: true, Seconds: 120, FrameRate: frameRate));
+        Assert.NotEqual(MissionSimulation.Unfinished, run.Result);
         Assert.Equal(0, run.Stuck);
-        Assert.Equal(Enumerable.Range(0, run.RouteSensors), run.Sensors.Select(s => s.Index));
+        Assert.True(InOrder(run));
+        if (run.Result == MissionSimulation.Won)
+        {
+            Assert.Equal(run.RouteSensors, run.Sensors.Count);
+        }
     }
+
+    /// <summary>The sensors were activated one after the other from the first, none skipped or repeated.</summary>
+    private static bool InOrder(MissionSimulation run) => run.Sensors.Select(s => s.Index).SequenceEqual(Enumerable.Range(0, run.Sensors.Count));
 
     [Fact]
     public void The_same_level_and_frame_rate_give_the_same_record()

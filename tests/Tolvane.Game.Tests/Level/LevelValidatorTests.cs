@@ -84,7 +84,7 @@ public class LevelValidatorTests
         },
         {
             "a shooting sensor with its enemy out of reach",
-            () => new PlatformBuilder("Far Enemy").Floor(0, 10).Sensor("S_RUN", 0.8f, enemies: 1).Enemy(9.9f, 0, 0.5f).Sensor("S_RUN", 2.0f).Sensor("S_RUN", 9.0f).Build(),
+            () => new PlatformBuilder("Far Enemy").Floor(0, 10).Sensor("S_RUN", 0.8f, enemies: 1).Enemy(9.9f).Sensor("S_RUN", 2.0f).Sensor("S_RUN", 9.0f).Build(),
             "come within reach"
         },
     };

@@ -14,7 +14,7 @@ namespace Tolvane.Game.Tests.Level;
 /// <summary>
 /// The enemies and barrels written into the shooting templates: each enemy a whole enemy the
 /// build counts and the aim line reaches, each moment asking for exactly the enemies placed for
-/// it, and each barrel a real trap beside the aim line but off the running line.
+/// it, and each barrel a real trap on the aim plane, out of the running agent's way.
 /// </summary>
 public class PlatformEnemyTests
 {
@@ -72,20 +72,20 @@ public class PlatformEnemyTests
     [Fact]
     public void A_flying_enemy_hovers_where_there_is_nothing_to_stand_on()
     {
-        var flyers = PlatformTemplates.Shooting.SelectMany(t => EnemiesOf(t.Build()).Select(e => (Template: t.Build(), Enemy: e)))
-            .Where(p => p.Enemy.GetComponent<Enemy>()!.type == EnemyType.Flying).ToList();
+        var flyers = PlatformTemplates.Shooting.Select(t => t.Build())
+            .SelectMany(t => EnemiesOf(t).Where(e => e.GetComponent<Enemy>()!.type == EnemyType.Flying).Select(e => (Template: t, Enemy: e)))
+            .ToList();
 
         Assert.NotEmpty(flyers);
         Assert.All(flyers, p =>
         {
             var at = p.Enemy.Transform.LocalPosition;
-            var floors = p.Template.Transform.Children.Where(c => c.SceneObject.Tag == GameManager.FloorTag);
-            Assert.DoesNotContain(floors, f => MathF.Abs(f.LocalPosition.X - at.X) <= f.LocalScale.X / 2f);
+            Assert.DoesNotContain(Boxes(p.Template), box => Covers(box, at.X) && MathF.Abs(Top(box) - at.Y) < 0.3f);
         });
     }
 
     [Fact]
-    public void Barrels_are_explosive_traps_beside_the_aim_line_and_off_the_running_line()
+    public void Barrels_are_traps_on_the_aim_plane_up_where_the_agent_passes_under()
     {
         var placed = 0;
         foreach (var (name, build) in PlatformTemplates.Shooting)
@@ -99,8 +99,13 @@ public class PlatformEnemyTests
                 Assert.Equal(Layers.Explosive, barrel.SceneObject.Layer);
                 Assert.DoesNotContain("Enemy", barrel.SceneObject.Name, StringComparison.Ordinal);
 
+                // On the plane the throws fly in, or no miss could ever reach it.
                 var at = barrel.LocalPosition;
-                Assert.True(MathF.Abs(at.Z) >= 0.8f, $"{name}: the barrel at {at} stands in the agent's way");
+                Assert.Equal(0f, at.Z);
+                var stand = Boxes(template).Where(box => Covers(box, at.X) && MathF.Abs(Top(box) - at.Y) < 0.01f).ToList();
+                Assert.True(stand.Count == 1, $"{name}: the barrel at {at} stands on nothing");
+                Assert.True(stand[0].LocalPosition.Y - (stand[0].LocalScale.Y / 2f) >= 0.5f, $"{name}: the barrel at {at} is in the agent's way");
+
                 var nearMoment = Enumerable.Range(0, sensors.Count).Any(i =>
                     sensors[i].SceneObject.GetComponent<Sensor>()!.enemies > 0
                     && DistanceToSegment(at, Segment(sensors, i).A, Segment(sensors, i).B) <= LevelValidator.AimReach);
@@ -108,8 +113,15 @@ public class PlatformEnemyTests
             }
         }
 
-        Assert.True(placed >= 3, $"{placed} barrels in the shooting templates");
+        Assert.True(placed >= 2, $"{placed} barrels in the shooting templates");
     }
+
+    private static IEnumerable<Transform> Boxes(SceneObject template) =>
+        template.Transform.Children.Where(c => c.SceneObject.GetComponent<BoxCollider>() is { IsTrigger: false });
+
+    private static bool Covers(Transform box, float x) => MathF.Abs(box.LocalPosition.X - x) <= box.LocalScale.X / 2f;
+
+    private static float Top(Transform box) => box.LocalPosition.Y + (box.LocalScale.Y / 2f);
 
     private static SceneObject Build(string name) => PlatformTemplates.Shooting.Single(t => t.Name == name).Build();
 

@@ -174,7 +174,7 @@ public sealed class CameraTests
         Assert.True(f.Agent.auto_start);
         Assert.True(f.Agent.automatic_playing);
         Assert.False(f.Agent.ray_particles!.ActiveSelf);
-        Assert.True(f.Logged("PlayerManager.Automatic"));
+        Assert.True(f.Agent.AutomaticStepPending);
 
         game.AcitvateCamera(game.MainCamera);
         Assert.Equal(new[] { game.MainCamera }, EnabledCameras(game));

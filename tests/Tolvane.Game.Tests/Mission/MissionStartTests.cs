@@ -158,9 +158,9 @@ public sealed class MissionStartTests
         Assert.Null(f.Agent.CurrentTarget);
         f.RunFor(0.85);
         Assert.True(f.Agent.Transform.Position.Y > ground + 0.3f, "the agent hops in place");
-        Assert.False(f.Logged("PlayerManager.StartShooting"));
+        Assert.False(f.Logged("TOUCH SHOOTING SENSOR"));
         f.RunFor(0.1);
-        Assert.True(f.Logged("PlayerManager.StartShooting after 0.15 s at factor 1"));
+        Assert.True(f.Logged("TOUCH SHOOTING SENSOR"));
         Assert.True(f.Logged("GameManager.GenerateEnemies"));
 
         f.RunFor(2.9);
