@@ -20,11 +20,13 @@ public static class AimRay
 
     /// <summary>
     /// Scaled seconds for one swing up and back down. At the deepest slow motion (6 % speed)
-    /// that is about 3.7 s of real time, at the lightest (17 %) about 1.3 s; off target the
+    /// that is about 6.7 s of real time, at the lightest (17 %) about 2.4 s; off target the
     /// slow motion eases to 1.5 times its speed, so the line moves on a little faster between
-    /// enemies than across them.
+    /// enemies than across them. At 0.22 s the line crossed a far enemy in about 0.1 s of real
+    /// time late in the game, quicker than a fair tap; autoplay samples lost about half as
+    /// many missions at this pace.
     /// </summary>
-    public const float SweepPeriod = 0.22f;
+    public const float SweepPeriod = 0.4f;
 
     /// <summary>Length of the drawn line: the reach of the aim outside boss missions.</summary>
     public const float LineLength = 3.5f;
