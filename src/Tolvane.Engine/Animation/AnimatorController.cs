@@ -141,7 +141,8 @@ public sealed class AnimatorController
 
     internal ControllerLayout Layout { get; }
 
-    public int ParameterIndex(string name) => _parameterIndex.TryGetValue(name, out var i) ? i : -1;
+    // A clip event may call a parameter operation with no argument: no name is no parameter.
+    public int ParameterIndex(string? name) => name is not null && _parameterIndex.TryGetValue(name, out var i) ? i : -1;
 
     public override string ToString() => Name;
 }
