@@ -112,8 +112,8 @@ internal sealed class PlatformBuilder
     }
 
     /// <summary>
-    /// An explosive barrel on the route's plane, up on something the agent passes under: a throw
-    /// that flies long or high past an enemy blows it up, and the agent with it.
+    /// An explosive barrel on the route's plane, down below the running line: a throw aimed low
+    /// blows it up, and the agent with it, while one that follows through a kill flies over it.
     /// </summary>
     public PlatformBuilder Barrel(float x, float y)
     {

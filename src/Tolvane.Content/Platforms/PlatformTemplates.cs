@@ -163,11 +163,10 @@ public static class PlatformTemplates
         .Sensor(Run, 9.5f, -1.2f)
         .Build();
 
-    /// <summary>A beam too low to run under, a barrel on it right behind the guard: throw short of it, then slide.</summary>
+    /// <summary>A beam too low to run under: slide.</summary>
     private static SceneObject LowBeam() => new PlatformBuilder("Low Beam")
         .Floor(0, 10)
         .Block("Beam", 4, 6, 0.8f, 1.3f, material: LevelArt.Wood)
-        .Barrel(4.5f, 1.3f)
         .Sensor(Run, 0.8f, enemies: 1)
         .Enemy(3.6f)
         .Sensor(Slide, 3.2f, animation: CharacterAnimation.Slide_Down_Long)
@@ -176,13 +175,15 @@ public static class PlatformTemplates
         .Sensor(Run, 9.3f)
         .Build();
 
-    /// <summary>A pit with a wall behind it, a jet trooper hovering over it: run along the wall, up and back down to the far side.</summary>
+    /// <summary>A pit with a wall behind it, a jet trooper hovering over it and a barrel on a rock below him: run along the wall, up and back down to the far side.</summary>
     private static SceneObject WallRun() => new PlatformBuilder("Wall Run")
         .Floor(0, 3.5f)
         .WallBehind(3, 8.5f, -1, 3)
         .Floor(8, 12)
+        .Block("Rock", 4.5f, 5.3f, -2.4f, -1.2f, -0.6f, 0.6f)
+        .Barrel(4.9f, -1.2f)
         .Sensor(Run, 0.8f, enemies: 1)
-        .Enemy(5.4f, 0.4f, flying: true)
+        .Enemy(4.9f, 0.4f, flying: true)
         .Sensor(SideRunUp, 3.3f, animation: CharacterAnimation.Side_Run_Up)
         .Sensor(SideRunDown, 5.7f, 1.2f, animation: CharacterAnimation.Side_Run_Down)
         .Sensor(Run, 8.4f, enemies: 2)
@@ -259,11 +260,10 @@ public static class PlatformTemplates
         .Sensor(Run, 10.4f, -1.2f)
         .Build();
 
-    /// <summary>Four guards around a barricade with a barrel on top: shoot two without throwing long, slide under at speed, shoot two more.</summary>
+    /// <summary>Four guards around a barricade: shoot two, slide under at speed, shoot two more.</summary>
     private static SceneObject BarricadeDash() => new PlatformBuilder("Barricade Dash")
         .Floor(0, 11)
         .Block("Barricade", 5, 6.5f, 0.8f, 1.6f, material: LevelArt.Bags)
-        .Barrel(5.75f, 1.6f)
         .Sensor(Run, 0.8f, enemies: 2, slowmotion: 0.85f)
         .Enemy(3.4f).Enemy(4.2f)
         .Sensor(SlideFast, 4.4f, animation: CharacterAnimation.Slide_Front, fast: true)

@@ -14,7 +14,7 @@ namespace Tolvane.Game.Tests.Level;
 /// <summary>
 /// The enemies and barrels written into the shooting templates: each enemy a whole enemy the
 /// build counts and the aim line reaches, each moment asking for exactly the enemies placed for
-/// it, and each barrel a real trap on the aim plane, out of the running agent's way.
+/// it, and each barrel a real trap on the aim plane below the running line.
 /// </summary>
 public class PlatformEnemyTests
 {
@@ -85,7 +85,7 @@ public class PlatformEnemyTests
     }
 
     [Fact]
-    public void Barrels_are_traps_on_the_aim_plane_up_where_the_agent_passes_under()
+    public void Barrels_are_traps_on_the_aim_plane_below_the_running_line()
     {
         var placed = 0;
         foreach (var (name, build) in PlatformTemplates.Shooting)
@@ -104,7 +104,8 @@ public class PlatformEnemyTests
                 Assert.Equal(0f, at.Z);
                 var stand = Boxes(template).Where(box => Covers(box, at.X) && MathF.Abs(Top(box) - at.Y) < 0.01f).ToList();
                 Assert.True(stand.Count == 1, $"{name}: the barrel at {at} stands on nothing");
-                Assert.True(stand[0].LocalPosition.Y - (stand[0].LocalScale.Y / 2f) >= 0.5f, $"{name}: the barrel at {at} is in the agent's way");
+                // Down below the running line, under a flyer: a throw at him rises away from it, only one aimed low meets it.
+                Assert.True(at.Y + BarrelHeight < sensors.Min(s => s.LocalPosition.Y), $"{name}: the barrel at {at} reaches up into the running line");
 
                 var nearMoment = Enumerable.Range(0, sensors.Count).Any(i =>
                     sensors[i].SceneObject.GetComponent<Sensor>()!.enemies > 0
@@ -113,7 +114,7 @@ public class PlatformEnemyTests
             }
         }
 
-        Assert.True(placed >= 2, $"{placed} barrels in the shooting templates");
+        Assert.True(placed >= 1, $"{placed} barrels in the shooting templates");
     }
 
     private static IEnumerable<Transform> Boxes(SceneObject template) =>
@@ -122,6 +123,8 @@ public class PlatformEnemyTests
     private static bool Covers(Transform box, float x) => MathF.Abs(box.LocalPosition.X - x) <= box.LocalScale.X / 2f;
 
     private static float Top(Transform box) => box.LocalPosition.Y + (box.LocalScale.Y / 2f);
+
+    private const float BarrelHeight = 0.8f;
 
     private static SceneObject Build(string name) => PlatformTemplates.Shooting.Single(t => t.Name == name).Build();
 
