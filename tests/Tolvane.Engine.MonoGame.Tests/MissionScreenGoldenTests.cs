@@ -128,17 +128,6 @@ public sealed class MissionScreenGoldenTests(GraphicsFixture graphics)
             ResetSingletons();
         }
 
-        private static void ResetSingletons()
-        {
-            ProgressManager.instance = null;
-            Randomizer.instance = null;
-            TimeManager.instance = null;
-            InventoryManager.instance = null;
-            DataManager.instance = null;
-            Transitions.instance = null;
-            GameManager.instance = null;
-            UIManager.instance = null;
-            AudioManager.Instance = null;
-        }
+        private static void ResetSingletons() => Tolvane.Content.Simulation.MissionHost.ClearManagers();
     }
 }

@@ -164,12 +164,7 @@ internal sealed class EnemiesWorld : IDisposable
 
     public void Dispose()
     {
-        ProgressManager.instance = null;
-        Randomizer.instance = null;
-        InventoryManager.instance = null;
-        AudioManager.Instance = null;
-        GameManager.instance = null;
-        PlayerManager.instance = null;
+        Tolvane.Content.Simulation.MissionHost.ClearManagers();
         Host.Dispose();
     }
 

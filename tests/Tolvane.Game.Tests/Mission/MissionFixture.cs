@@ -113,19 +113,7 @@ internal sealed class MissionFixture : IDisposable
     }
 
     /// <summary>The managers publish themselves statically; a test must never see the last test's.</summary>
-    public static void ResetSingletons()
-    {
-        ProgressManager.instance = null;
-        Randomizer.instance = null;
-        Tolvane.Game.Mission.TimeManager.instance = null;
-        InventoryManager.instance = null;
-        DataManager.instance = null;
-        Transitions.instance = null;
-        GameManager.instance = null;
-        PlayerManager.instance = null;
-        UIManager.instance = null;
-        AudioManager.Instance = null;
-    }
+    public static void ResetSingletons() => Tolvane.Content.Simulation.MissionHost.ClearManagers();
 
     public static string LevelType(int level) => level switch
     {
