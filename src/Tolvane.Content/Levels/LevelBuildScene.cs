@@ -58,8 +58,7 @@ public static class LevelBuildScene
         gm.enemy_life_panel = lifePanel;
         gm.aim_ai = new SceneObject("Aim AI");
         gm.aim_ai.AddComponent<Animator>();
-        gm.sprint_aim = new SceneObject("Sprint Aim");
-        gm.sprint_aim.AddComponent<Animator>();
+        gm.sprint_aim = Effects.SprintAimMarker.Build();
         gm.camera_holder = cameraHolder;
         gm.MainCamera = RigCamera(cameraHolder, CameraRigContent.MainCameraName);
         gm.BackCamera = RigCamera(cameraHolder, CameraRigContent.BackCameraName);

@@ -132,7 +132,31 @@ internal sealed class PlatformBuilder
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(0.3f, 2f, 2f);
         trigger.Center = new Vector3(0f, 1f, 0f);
-        Child("Landing", new Vector3(landingX, landingY, 0f), volume.Transform);
+        var landing = Child("Landing", new Vector3(landingX, landingY, 0f), volume.Transform);
+
+        // The platforms run towards +x; a sprint turned back over the volume runs on without a leap.
+        var leap = volume.AddComponent<SensorSprint>();
+        leap.right_sensor = landing;
+        leap.left_jump = false;
+        return this;
+    }
+
+    /// <summary>
+    /// A sprint-platform volume on a higher floor at (x, y): the sprint's landings after it come
+    /// down onto this height instead of the floor the sprint started on.
+    /// </summary>
+    public PlatformBuilder SprintSurface(float x, float y)
+    {
+        var volume = Child("Sensor_Sprint Surface", new Vector3(x, y, 0f));
+        volume.Tag = GameManager.SprintSensorTag;
+        var trigger = volume.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(0.3f, 2f, 2f);
+        trigger.Center = new Vector3(0f, 1f, 0f);
+        var surface = volume.AddComponent<SensorSprint>();
+        surface.right_jump = false;
+        surface.left_jump = false;
+        surface.update_surface_level = true;
         return this;
     }
 

@@ -312,6 +312,7 @@ public static class PlatformTemplates
         .Sensor(RouteTags.Sprint, 0.6f, animation: CharacterAnimation.Sprint)
         .Enemy(3.0f).Enemy(7.0f, 0.6f).Enemy(9.5f, 0.6f)
         .SprintLeap(4.5f, 0, 5.8f, 0.6f)
+        .SprintSurface(6.3f, 0.6f)
         .Sensor(Run, 10.4f, 0.6f)
         .Build();
 

@@ -442,7 +442,7 @@ public partial class PlayerManager : Component
 
             if (enemy_sprint_detected && is_alive && !hit_break)
             {
-                StartSequence(HitEnemy());
+                TapSprint();
             }
 
             if (is_alive && can_defense && defense_locked)

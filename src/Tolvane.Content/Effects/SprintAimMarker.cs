@@ -1,0 +1,110 @@
+using System.Numerics;
+using Tolvane.Engine;
+using Tolvane.Engine.Animation;
+using Tolvane.Engine.Rendering;
+using Tolvane.Game.Agent;
+
+namespace Tolvane.Content.Effects;
+
+/// <summary>
+/// The sprint's aim marker, shown on the enemy in front of the camera. White brackets close in
+/// on the enemy; at the lock they snap red and a ring of ticks starts shrinking, the time left
+/// to strike; when the ring is gone the enemy fires. The timeline calls the game at both moments,
+/// so the strike window is this clip: about a quarter of the clip's time before the lock, three
+/// quarters to strike, all in scaled time, so the level's slow motion and marker speed pace it.
+/// </summary>
+public static class SprintAimMarker
+{
+    /// <summary>Scaled seconds from the start to the lock.</summary>
+    public const float LockTime = 0.12f;
+
+    /// <summary>Scaled seconds from the start to the enemy's shot.</summary>
+    public const float ShotTime = 0.4f;
+
+    private const float Length = 0.42f;
+    private const float Reach = 0.3f;
+    private const float Arm = 0.14f;
+    private const float Thickness = 0.035f;
+
+    private static readonly Material White = Material.Unlit(Color.FromHex("#FFF6E8"), mode: RenderMode.Opaque, name: "Aim Marker White");
+    private static readonly Material Red = Material.Unlit(Color.FromHex("#FF3B30"), mode: RenderMode.Opaque, name: "Aim Marker Red");
+
+    private static readonly Lazy<AnimatorController> Controller = new(BuildController);
+
+    /// <summary>A fresh, hidden marker; the game shows it and plays its lock-on.</summary>
+    public static SceneObject Build()
+    {
+        var root = new SceneObject("Sprint Aim");
+        root.AddComponent<Aim>();
+        root.AddComponent<Animator>().Controller = Controller.Value;
+
+        Part(root, "Closing", Brackets(), White);
+        var locked = Part(root, "Locked", Brackets(), Red);
+        Part(locked, "Core", MeshBuilder.Box(0.07f, 0.07f, Thickness), Red).Transform.LocalRotation = MathUtil.Euler(0f, 0f, 45f);
+        Part(root, "Fuse", Ticks(), Red);
+        root.SetActive(false);
+        return root;
+    }
+
+    private static AnimatorController BuildController() => new ControllerBuilder("sprint aim")
+        .State(Aim.AimState, LockOn())
+        .Build();
+
+    private static AnimationClip LockOn() => new ClipBuilder(Aim.AimState, Length)
+        .Active("Closing", (0f, true), (LockTime, false))
+        .Scale(Interpolation.Smooth, "Closing", (0f, new Vector3(2.4f)), (LockTime, Vector3.One))
+        .Rotation(Interpolation.Smooth, "Closing", (0f, new Vector3(0, 0, -35f)), (LockTime, Vector3.Zero))
+        .Active("Locked", (0f, false), (LockTime, true), (ShotTime, false))
+        .Scale(
+            Interpolation.Smooth,
+            "Locked",
+            (LockTime, new Vector3(1.25f)),
+            (LockTime + 0.04f, Vector3.One),
+            (LockTime + 0.14f, new Vector3(1.1f)),
+            (ShotTime - 0.04f, Vector3.One),
+            (ShotTime, new Vector3(0.8f)))
+        .Active("Fuse", (0f, false), (LockTime, true), (ShotTime, false))
+        .Scale("Fuse", (LockTime, new Vector3(1.5f)), (ShotTime, new Vector3(0.35f)))
+        .Rotation("Fuse", (LockTime, Vector3.Zero), (ShotTime, new Vector3(0, 0, 90f)))
+        .Event(LockTime, nameof(Aim.StartSprintAim))
+        .Event(ShotTime, nameof(Aim.KillPlayer))
+        .Build();
+
+    /// <summary>Four corner brackets around the target, in the camera's plane.</summary>
+    private static Mesh Brackets()
+    {
+        var b = new MeshBuilder();
+        foreach (var (sx, sy) in new[] { (1, 1), (-1, 1), (-1, -1), (1, -1) })
+        {
+            b.AddBox(new Vector3(sx * (Reach - (Arm / 2f)), sy * Reach, 0f), new Vector3(Arm, Thickness, Thickness));
+            b.AddBox(new Vector3(sx * Reach, sy * (Reach - (Arm / 2f)), 0f), new Vector3(Thickness, Arm, Thickness));
+        }
+
+        return b.Build("Aim Brackets");
+    }
+
+    /// <summary>Twelve short ticks on a circle: the countdown ring.</summary>
+    private static Mesh Ticks()
+    {
+        var b = new MeshBuilder();
+        const int count = 12;
+        for (var i = 0; i < count; i++)
+        {
+            var angle = i * MathF.Tau / count;
+            var tick = Matrix4x4.CreateRotationZ(angle) * Matrix4x4.CreateTranslation(MathF.Cos(angle) * Reach * 0.75f, MathF.Sin(angle) * Reach * 0.75f, 0f);
+            b.Add(MeshBuilder.Box(0.06f, 0.025f, Thickness), tick);
+        }
+
+        return b.Build("Aim Ticks");
+    }
+
+    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material)
+    {
+        var part = new SceneObject(name);
+        part.Transform.SetParent(parent.Transform, false);
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        return part;
+    }
+}

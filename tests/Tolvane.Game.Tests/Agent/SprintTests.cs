@@ -1,0 +1,259 @@
+using System.Numerics;
+using Tolvane.Content.Enemies;
+using Tolvane.Engine;
+using Tolvane.Engine.Animation;
+using Tolvane.Engine.Physics;
+using Tolvane.Game.Agent;
+using Tolvane.Game.Enemies;
+
+namespace Tolvane.Game.Tests.Agent;
+
+/// <summary>The sprint attack: who is attacked in which order, the strike on the marker's lock, a doomed early tap, and the leaps.</summary>
+public class SprintTests
+{
+    [Theory]
+    [InlineData(new[] { 2, 0, 1 }, new[] { 0, 1, 2 })]
+    [InlineData(new[] { 3, 3, 1 }, new[] { 1, 3, 3 })]
+    [InlineData(new[] { 100, 0 }, new[] { 0, 100 })]
+    [InlineData(new[] { 0, 100, 150 }, new[] { 0, 100, 150 })]
+    public void Enemies_are_attacked_by_their_order_and_those_without_one_after(int[] orders, int[] attacked)
+    {
+        using var s = new SprintScene();
+        var enemies = orders.Select((order, i) => s.EnemyAt(2f + i, order)).ToList();
+        s.Agent.ListSprintEnemies(s.Platform);
+
+        var seen = new List<(int Order, int Index)>();
+        while (s.Agent.sprint_enemies.Count > 0)
+        {
+            s.Agent.SprintToNextEnemy();
+            var enemy = s.Agent.current_sprint_enemy!.GetComponent<Enemy>()!;
+            seen.Add((enemy.sprint_id, enemies.IndexOf(enemy)));
+            s.Agent.sprint_enemies.RemoveAt(s.Agent.current_sprint_enemy_id);
+        }
+
+        Assert.Equal(attacked, seen.Select(e => e.Order));
+
+        // Equal orders go in list order.
+        var tied = seen.Where(e => e.Order == 3).Select(e => e.Index).ToList();
+        Assert.Equal(tied.Order(), tied);
+    }
+
+    [Fact]
+    public void Tapping_on_each_lock_kills_the_platforms_enemies_with_the_combo_then_the_agent_lands_and_runs_on()
+    {
+        using var s = new SprintScene();
+        var enemies = Enumerable.Range(0, 4).Select(i => s.EnemyAt(3f + (2f * i))).ToList();
+        s.Start();
+
+        // Every strike moves the combo on, so its changes are the strikes.
+        var combo = new List<string>();
+        s.RunUntil(() =>
+        {
+            if (s.Agent.enemy_sprint_locked)
+            {
+                s.Tap();
+            }
+
+            if (s.Agent.LastFightHit != (combo.Count == 0 ? "" : combo[^1]))
+            {
+                combo.Add(s.Agent.LastFightHit);
+            }
+
+            return enemies.All(e => !e.alive) && s.Agent.character_action == CharacterActions.Running;
+        });
+
+        Assert.All(enemies, e => Assert.False(e.alive));
+        Assert.Equal(["punch", "kick", "kick2", "punch"], combo.Take(4));
+        Assert.True(s.Agent.is_alive);
+        Assert.Equal(AvatarSprintState.Idle, s.Agent.avatar_script!.sprint_state);
+        Assert.False(s.Agent.FailedSprintHitTiming);
+        Assert.True(s.Logged("4 ENEMIES FOUND"));
+
+        // Back on the platform's surface, heading for the route's next sensor.
+        s.Step(30);
+        Assert.Equal(AgentScene.RouteOrigin.Y, s.Agent.Transform.Position.Y, 2);
+        Assert.Equal(s.Scene.Route[2], s.Agent.CurrentTarget);
+    }
+
+    [Fact]
+    public void A_tap_before_the_lock_dooms_the_attack_and_the_enemy_shoots_when_the_marker_runs_out()
+    {
+        using var s = new SprintScene();
+        var enemy = s.EnemyAt(3f);
+        s.Start();
+
+        s.RunUntil(() => s.Agent.enemy_sprint_detected);
+        Assert.False(s.Agent.enemy_sprint_locked);
+        s.Tap();
+        s.Step(2);
+        Assert.True(s.Agent.FailedSprintHitTiming);
+
+        // Even a tap after the lock fails now.
+        s.RunUntil(() => s.Agent.enemy_sprint_locked);
+        s.Step(20);
+        s.Tap();
+        s.Step(2);
+        Assert.True(enemy.alive);
+
+        s.RunUntil(() => !s.Agent.is_alive, realSeconds: 30);
+        Assert.True(s.Logged("KILL PLAYER"));
+        Assert.True(enemy.alive);
+
+        // The death after a mistimed strike explains the lock and counts the hint.
+        s.RunFor(1.5);
+        Assert.Equal(1, s.World.Preferences.GetInt(PlayerManager.SprintHintKey, 0));
+        Assert.True(s.Logged("POPUP aim"));
+    }
+
+    [Fact]
+    public void Without_a_tap_the_locked_enemy_shoots_the_agent()
+    {
+        using var s = new SprintScene();
+        var enemy = s.EnemyAt(3f);
+        s.Start();
+
+        s.RunUntil(() => !s.Agent.is_alive, realSeconds: 40);
+
+        Assert.True(s.Logged("KILL PLAYER"));
+        Assert.True(enemy.alive);
+        Assert.False(s.Agent.FailedSprintHitTiming);
+    }
+
+    [Theory]
+    [InlineData(true, false, 0.75)]
+    [InlineData(true, true, 0.5)]
+    [InlineData(false, false, 0.0)]
+    public void A_sprint_volume_leaps_onto_its_landing_point_unless_its_leap_is_off(bool right_jump, bool sprinting, double seconds)
+    {
+        using var s = new SprintScene();
+        var (volume, landing) = s.Volume(1.5f, new Vector3(4f, 0f, 0f));
+        volume.GetComponent<SensorSprint>()!.right_jump = right_jump;
+        s.Agent.character_action = sprinting ? CharacterActions.Sprinting : CharacterActions.Running;
+        s.Agent.avatar_script!.sprint_state = AvatarSprintState.Continue;
+        var start = volume.Transform.Position - new Vector3(0.1f, 0f, 0f);
+
+        s.Agent.Transform.Position = start;
+        s.Agent.SensorStay(volume.GetComponent<BoxCollider>()!);
+        Assert.Equal(volume, s.Agent.CurrentSprintSensor);
+
+        if (seconds == 0)
+        {
+            // No flight: the agent keeps to the route's run.
+            s.Agent.character_action = CharacterActions.Idle;
+            s.Step(30);
+            Assert.Equal(start, s.Agent.Transform.Position);
+            return;
+        }
+
+        s.Agent.character_action = CharacterActions.Idle;
+        s.RunFor(seconds - 0.05);
+        Assert.True(Vector3.Distance(s.Agent.Transform.Position, landing.Transform.Position) > 0.05f);
+        s.RunFor(0.1);
+        Assert.True(Vector3.Distance(landing.Transform.Position, s.Agent.Transform.Position) < 0.1f, $"{s.Agent.Transform.Position} vs {landing.Transform.Position} scale {s.World.Time.TimeScale}");
+    }
+
+    [Fact]
+    public void A_surface_volume_moves_where_the_sprint_lands()
+    {
+        using var s = new SprintScene();
+        var (volume, _) = s.Volume(1.5f, null);
+        volume.Transform.Position += new Vector3(0f, 0.6f, 0f);
+        volume.GetComponent<SensorSprint>()!.update_surface_level = true;
+
+        s.Agent.Transform.Position = volume.Transform.Position;
+        s.Agent.SensorStay(volume.GetComponent<BoxCollider>()!);
+
+        Assert.Equal(volume.Transform.Position.Y, s.Agent.SprintSurfaceLevel);
+    }
+}
+
+/// <summary>
+/// A hand-made sprint platform above the level: the route runs to an "S_SPR" sensor and on to a
+/// far "S_RUN"; the test places the platform's enemies. The level's own marker, with its real
+/// lock-on timeline, paces the strikes.
+/// </summary>
+internal sealed class SprintScene : IDisposable
+{
+    public SprintScene()
+    {
+        Scene = new AgentScene(20);
+        Scene.UseRoute(("S_RUN", 0f, 0f), ("S_SPR", 1f, 0f), ("S_RUN", 30f, 0f));
+        Scene.Game.game_started = true;
+        Agent.character_action = CharacterActions.Idle;
+    }
+
+    public AgentScene Scene { get; }
+
+    public World World => Scene.World;
+
+    public PlayerManager Agent => Scene.Agent;
+
+    public SceneObject Platform => Scene.Route[0].Transform.Parent!.SceneObject;
+
+    /// <summary>A soldier on the platform, <paramref name="x"/> along it, named so the sprint finds it.</summary>
+    public Enemy EnemyAt(float x, int order = 0)
+    {
+        var root = World.Instantiate(World.Resources.Load<SceneObject>(EnemyTemplates.EnemyPath)!);
+        root.Name = $"Enemy {order} at {x}";
+        root.Transform.SetParent(Platform.Transform, false);
+        root.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+        var enemy = root.GetComponent<Enemy>()!;
+        enemy.sprint_id = order;
+        enemy.is_sprint = true;
+        return enemy;
+    }
+
+    /// <summary>A "Sensor_Sprint" volume <paramref name="x"/> along the platform, leaping to <paramref name="landing"/> (relative) if given.</summary>
+    public (SceneObject Volume, SceneObject Landing) Volume(float x, Vector3? landing)
+    {
+        var volume = new SceneObject("Sensor_Sprint") { Tag = "Sensor_Sprint" };
+        volume.Transform.SetParent(Platform.Transform, false);
+        volume.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+        var trigger = volume.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        var leap = volume.AddComponent<SensorSprint>();
+        var point = new SceneObject("Landing");
+        point.Transform.SetParent(volume.Transform, false);
+        point.Transform.LocalPosition = landing ?? Vector3.Zero;
+        leap.right_sensor = landing is null ? null : point;
+        return (volume, point);
+    }
+
+    /// <summary>Lets the agent run the route from its first sensor, as at a mission's start.</summary>
+    public void Start()
+    {
+        Agent.character_action = CharacterActions.Running;
+        Agent.character_last_action = CharacterActions.Running;
+    }
+
+    public void Tap()
+    {
+        World.Input.PointerDown(0);
+        Step();
+        World.Input.PointerUp(0);
+    }
+
+    public void Step(int frames = 1) => Scene.Step(frames);
+
+    public void RunFor(double realSeconds) => Step((int)Math.Round(realSeconds / AgentScene.Frame));
+
+    /// <summary>Steps until <paramref name="done"/> holds, failing after <paramref name="realSeconds"/> of real time.</summary>
+    public void RunUntil(Func<bool> done, double realSeconds = 60)
+    {
+        for (var t = 0.0; t < realSeconds; t += AgentScene.Frame)
+        {
+            if (done())
+            {
+                return;
+            }
+
+            Step();
+        }
+
+        Assert.Fail($"not reached in {realSeconds} s: agent {Agent.character_action} at {Agent.Transform.Position}, time scale {World.Time.TimeScale}");
+    }
+
+    public bool Logged(string line) => Scene.Logged(line);
+
+    public void Dispose() => Scene.Dispose();
+}
