@@ -7,7 +7,7 @@ using Tolvane.Game.Agent;
 namespace Tolvane.Content.Effects;
 
 /// <summary>
-/// The sprint's aim marker, shown on the enemy in front of the camera. White brackets close in
+/// The sprint's aim marker, shown on the enemy in front of the camera. Yellow brackets close in
 /// on the enemy; at the lock they snap red and a ring of ticks starts shrinking, the time left
 /// to strike; when the ring is gone the enemy fires. The timeline calls the game at both moments,
 /// so the strike window is this clip: about a quarter of the clip's time before the lock, three
@@ -22,11 +22,14 @@ public static class SprintAimMarker
     public const float ShotTime = 0.4f;
 
     private const float Length = 0.42f;
-    private const float Reach = 0.3f;
-    private const float Arm = 0.14f;
-    private const float Thickness = 0.035f;
 
-    private static readonly Material White = Material.Unlit(Color.FromHex("#FFF6E8"), mode: RenderMode.Opaque, name: "Aim Marker White");
+    /// <summary>How far above the marker's origin the reticle frames the enemy.</summary>
+    private const float ChestHeight = 0.62f;
+    private const float Reach = 0.36f;
+    private const float Arm = 0.16f;
+    private const float Thickness = 0.05f;
+
+    private static readonly Material Yellow = Material.Unlit(Color.FromHex("#FFE14D"), mode: RenderMode.Opaque, name: "Aim Marker Yellow");
     private static readonly Material Red = Material.Unlit(Color.FromHex("#FF3B30"), mode: RenderMode.Opaque, name: "Aim Marker Red");
 
     private static readonly Lazy<AnimatorController> Controller = new(BuildController);
@@ -38,10 +41,16 @@ public static class SprintAimMarker
         root.AddComponent<Aim>();
         root.AddComponent<Animator>().Controller = Controller.Value;
 
-        Part(root, "Closing", Brackets(), White);
-        var locked = Part(root, "Locked", Brackets(), Red);
-        Part(locked, "Core", MeshBuilder.Box(0.07f, 0.07f, Thickness), Red).Transform.LocalRotation = MathUtil.Euler(0f, 0f, 45f);
-        Part(root, "Fuse", Ticks(), Red);
+        // The game places the marker at the enemy's feet and tilts it a quarter turn (give or
+        // take a twelfth) about the view axis; the reticle sits along its local −x, so after the
+        // tilt it frames the enemy's chest, a little off upright each time.
+        var reticle = new SceneObject("Reticle");
+        reticle.Transform.SetParent(root.Transform, false);
+        reticle.Transform.LocalPosition = new Vector3(-ChestHeight, 0f, 0f);
+        Part(reticle, "Closing", Brackets(), Yellow);
+        var locked = Part(reticle, "Locked", Brackets(), Red);
+        Part(locked, "Core", MeshBuilder.Box(0.09f, 0.09f, Thickness), Red).Transform.LocalRotation = MathUtil.Euler(0f, 0f, 45f);
+        Part(reticle, "Fuse", Ticks(), Red);
         root.SetActive(false);
         return root;
     }
@@ -92,7 +101,7 @@ public static class SprintAimMarker
         {
             var angle = i * MathF.Tau / count;
             var tick = Matrix4x4.CreateRotationZ(angle) * Matrix4x4.CreateTranslation(MathF.Cos(angle) * Reach * 0.75f, MathF.Sin(angle) * Reach * 0.75f, 0f);
-            b.Add(MeshBuilder.Box(0.06f, 0.025f, Thickness), tick);
+            b.Add(MeshBuilder.Box(0.08f, 0.035f, Thickness), tick);
         }
 
         return b.Build("Aim Ticks");

@@ -34,10 +34,7 @@ public static class MissionSimulator
             gm.StartGameCall();
             if (options.Autoplay)
             {
-                agent.auto_start = true;
-                agent.automatic_playing = true;
-                agent.automatic_whole_mission = true;
-                agent.StartSequence(agent.Automatic());
+                AutoplayStart.Begin(agent);
             }
 
             var lastScale = world.Time.TimeScale;

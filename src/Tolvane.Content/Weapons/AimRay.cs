@@ -15,18 +15,21 @@ public static class AimRay
 {
     public const string SweepState = "ray_sweep";
 
-    /// <summary>Highest and lowest aim, in degrees above the level.</summary>
-    public const float MaxAngle = 32f;
+    /// <summary>
+    /// Highest and lowest aim, in degrees above the level: enough to reach enemies a floor up or
+    /// down within the line's reach, without spending the sweep on empty sky.
+    /// </summary>
+    public const float MaxAngle = 28f;
 
     /// <summary>
     /// Scaled seconds for one swing up and back down. At the deepest slow motion (6 % speed)
-    /// that is about 6.7 s of real time, at the lightest (17 %) about 2.4 s; off target the
+    /// that is about 8.3 s of real time, at the lightest (17 %) about 2.9 s; off target the
     /// slow motion eases to 1.5 times its speed, so the line moves on a little faster between
-    /// enemies than across them. At 0.22 s the line crossed a far enemy in about 0.1 s of real
-    /// time late in the game, quicker than a fair tap; autoplay samples lost about half as
-    /// many missions at this pace.
+    /// enemies than across them. Played by the automatic player (a look every 0.15 s), all
+    /// regular missions at this pace and angle lose 17 of 294; at 0.4 s and 32 degrees the line
+    /// crossed far enemies in late missions faster than a fair tap and 113 were lost.
     /// </summary>
-    public const float SweepPeriod = 0.4f;
+    public const float SweepPeriod = 0.5f;
 
     /// <summary>Length of the drawn line: the reach of the aim outside boss missions.</summary>
     public const float LineLength = 3.5f;

@@ -3,7 +3,7 @@ using Tolvane.Desktop.Startup;
 
 namespace Tolvane.Desktop.Commands;
 
-/// <summary>tolvane screenshot --scene NAME --frames N --out FILE.png [--width W --height H] [--level N] [--lang en|ar]</summary>
+/// <summary>tolvane screenshot --scene NAME --frames N --out FILE.png [--width W --height H] [--level N] [--lang en|ar] [--autoplay]</summary>
 public static class ScreenshotCommand
 {
     public static Command Create(Func<GameLauncher> launcher)
@@ -16,15 +16,17 @@ public static class ScreenshotCommand
         var level = new Option<int?>("--level") { Description = "Mission to show (1 to 350); the player's progress is not touched" };
         var language = new Option<string?>("--lang") { Description = "Interface language, en or ar; the player's choice is not touched" };
         language.AcceptOnlyFromAmong("en", "ar");
+        var autoplay = new Option<bool>("--autoplay") { Description = "Start the mission and let the automatic player play it, to picture a mission in play" };
 
-        var command = new Command("screenshot", "Render a scene offscreen and write a PNG") { scene, frames, output, width, height, level, language };
+        var command = new Command("screenshot", "Render a scene offscreen and write a PNG") { scene, frames, output, width, height, level, language, autoplay };
         command.SetAction(result => launcher().Screenshot(
             result.GetValue(scene)!,
             result.GetValue(frames),
             result.GetValue(output)!,
             result.GetValue(width),
             result.GetValue(height),
-            new ScreenshotPreferences(result.GetValue(level), result.GetValue(language))));
+            new ScreenshotPreferences(result.GetValue(level), result.GetValue(language)),
+            result.GetValue(autoplay)));
         return command;
     }
 }

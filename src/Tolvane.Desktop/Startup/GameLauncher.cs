@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
+using Tolvane.Content.Simulation;
 using Tolvane.Engine;
 using Tolvane.Engine.Audio;
 using Tolvane.Engine.MonoGame.Audio;
@@ -50,7 +51,7 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
     }
 
     /// <summary>Renders <paramref name="frames"/> frames of a scene offscreen and writes the last as a PNG.</summary>
-    public int Screenshot(string scene, int frames, string output, int width, int height, ScreenshotPreferences? preferences = null)
+    public int Screenshot(string scene, int frames, string output, int width, int height, ScreenshotPreferences? preferences = null, bool autoplay = false)
     {
         if (frames < 1 || width < 16 || height < 16 || width > 8192 || height > 8192)
         {
@@ -67,6 +68,13 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
         if (!LoadScene(world, scene))
         {
             return 2;
+        }
+
+        if (autoplay)
+        {
+            var starter = world.Add(new SceneObject("Autoplay"));
+            world.DontDestroyOnLoad(starter);
+            starter.AddComponent<AutoplayStart>();
         }
 
         var options = new HostOptions
