@@ -45,11 +45,13 @@ public static class EnemyTemplates
         rigidbody.Mass = 2f;
         rigidbody.AngularDrag = 1f;
 
+        // Shins down are left out: a throw aimed that low meets the floor before the enemy, so
+        // the line only counts as on the enemy where a throw can reach it.
         var capsule = body.AddComponent<CapsuleCollider>();
         capsule.IsTrigger = true;
         capsule.Radius = 0.3f;
-        capsule.Height = 1.5f;
-        capsule.Center = new Vector3(0, 0.75f, 0);
+        capsule.Height = 1.3f;
+        capsule.Center = new Vector3(0, 0.95f, 0);
 
         // The dead body's solid shape, switched on at death so it tumbles and lands.
         var box = body.AddComponent<BoxCollider>();

@@ -25,9 +25,10 @@ public static class AimRay
     /// Scaled seconds for one swing up and back down. At the deepest slow motion (6 % speed)
     /// that is about 8.3 s of real time, at the lightest (17 %) about 2.9 s; off target the
     /// slow motion eases to 1.5 times its speed, so the line moves on a little faster between
-    /// enemies than across them. Played by the automatic player (a look every 0.15 s), all
-    /// regular missions at this pace and angle lose 17 of 294; at 0.4 s and 32 degrees the line
-    /// crossed far enemies in late missions faster than a fair tap and 113 were lost.
+    /// enemies than across them. Played by the automatic player (a look every 0.15 s), regular
+    /// missions at this pace and angle lost 17 of 294, and 6 once the enemies' hit shapes left
+    /// out the shins; at 0.4 s and 32 degrees the line crossed far enemies in late missions
+    /// faster than a fair tap and 113 were lost.
     /// </summary>
     public const float SweepPeriod = 0.5f;
 
