@@ -18,6 +18,7 @@ GAME_W, GAME_H = 540, 960
 START_BUTTON = (270, 718)
 THROW_SPOT = (270, 700)
 NEXT_MISSION_BUTTON = (270, 690)
+TRY_AGAIN_BUTTON = (270, 525)
 
 
 def parse_frame(raw):
@@ -133,9 +134,13 @@ class Window:
 
 
 class Mission:
-    def __init__(self, window, out, prefix, log):
+    def __init__(self, window, out, prefix, log, lose_first=False):
         self.window, self.out, self.prefix, self.log = window, out, prefix, log
         self.saved = set()
+        # With lose_first the first run is left to the enemies: the lose panel's TRY AGAIN
+        # reloads the mission, and the second run is played to win.
+        self.lose_first = lose_first
+        self.retried = False
 
     def note(self, t, text):
         self.log.write('%.3f %s\n' % (t, text))
@@ -171,6 +176,8 @@ class Mission:
                     return 'win', thrown
                 if 'menu' not in self.saved:
                     self.shot(t, 'menu')
+                elif self.retried and 'retry-menu' not in self.saved:
+                    self.shot(t, 'retry-menu')
                 elif not started and t - last_button > 3.0:
                     self.window.tap(START_BUTTON)
                     last_button = t
@@ -179,6 +186,13 @@ class Mission:
                 if held > 1.0:
                     started = True
                 bodies = soldiers(blobs)
+                if self.lose_first and not self.retried:
+                    # Pictures of the run left to the enemies, a second apart: the agent shot
+                    # and falling.
+                    name = 'unplayed-%02d' % int(held)
+                    if name not in self.saved and held < 30:
+                        self.shot(t, name)
+                    continue
                 if throws.decide(t, aim, bodies):
                     if 'play' not in self.saved:
                         self.shot(t, 'play')
@@ -186,7 +200,9 @@ class Mission:
                     thrown += 1
                     self.note(t, 'throw: line %s across %s' % (aim, bodies))
             elif state == 'win':
-                won = True
+                # The lose panel passes through the win panel's look while it slides in.
+                if held > 1.0:
+                    won = True
                 if held > 2.5 and 'win-counting' not in self.saved:
                     self.shot(t, 'win-counting')
             elif state == 'win_done' and held > 4.0:
@@ -198,9 +214,18 @@ class Mission:
                     last_button = t
                     self.note(t, 'tap NEXT MISSION')
             elif state == 'lose' and held > 1.5:
-                # A new player's one unit of energy is spent: TRY AGAIN would only open the popup.
-                self.shot(t, 'lose')
-                return 'lose', thrown
+                if self.retried and t - last_button < 5.0:
+                    continue  # the panel stays up while the mission reloads
+                self.shot(t, 'lose-again' if self.retried else 'lose')
+                if not self.lose_first or self.retried:
+                    # Without energy to spare TRY AGAIN would only open the out-of-energy popup.
+                    return 'lose', thrown
+                self.window.tap(TRY_AGAIN_BUTTON)
+                last_button = t
+                self.note(t, 'tap TRY AGAIN')
+                self.retried = True
+                started = won = False
+                throws = Throws()
         return 'timeout', thrown
 
 
@@ -212,13 +237,14 @@ def main():
     ap.add_argument('--out', required=True, help='folder for the screenshots')
     ap.add_argument('--prefix', default='mission')
     ap.add_argument('--timeout', type=float, default=180, help='seconds before giving up')
+    ap.add_argument('--lose-first', action='store_true', help='lose the first run, then retry and win')
     ap.add_argument('--log', default='-', help="what the player saw and did ('-' for standard error)")
     a = ap.parse_args()
     os.makedirs(a.out, exist_ok=True)
     log = sys.stderr if a.log == '-' else open(a.log, 'w')
     eye = subprocess.Popen([a.eye, str(a.x), str(a.y)], stdout=subprocess.PIPE, text=True, bufsize=1)
     try:
-        result, thrown = Mission(Window(a.x, a.y), a.out, a.prefix, log).play(eye, a.timeout)
+        result, thrown = Mission(Window(a.x, a.y), a.out, a.prefix, log, a.lose_first).play(eye, a.timeout)
     finally:
         eye.kill()
         eye.wait()
