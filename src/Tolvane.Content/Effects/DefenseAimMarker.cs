@@ -23,8 +23,9 @@ public static class DefenseAimMarker
     public const float LockEndTime = 0.18f;
 
     private const float Length = 0.22f;
-    private const float Reach = 0.42f;
-    private const float Thickness = 0.045f;
+    private const float Reach = 0.5f;
+    private const float Thickness = 0.06f;
+    private const float Lift = 0.07f;
 
     private static readonly Material Yellow = Material.Unlit(Color.FromHex("#FFE14D"), mode: RenderMode.Opaque, name: "Defense Marker Yellow");
     private static readonly Material Red = Material.Unlit(Color.FromHex("#FF3B30"), mode: RenderMode.Opaque, name: "Defense Marker Red");
@@ -39,8 +40,10 @@ public static class DefenseAimMarker
         root.AddComponent<Animator>().Controller = Controller.Value;
 
         // Laid flat on the ground: the parts are drawn in their x–y plane and spin about their z.
+        // The game puts the marker just under the floor's surface; the parts sit just above it.
         var ground = new SceneObject("Ground");
         ground.Transform.SetParent(root.Transform, false);
+        ground.Transform.LocalPosition = new Vector3(0f, Lift, 0f);
         ground.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         Part(ground, "Closing", Arrowheads(), Yellow);
         var locked = Part(ground, "Locked", Target(), Red);

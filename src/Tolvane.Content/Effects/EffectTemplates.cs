@@ -233,7 +233,7 @@ public static class EffectTemplates
         flame.EmissionRate = 45f;
         flame.StartLifetime = new FloatRange(0.08f, 0.18f);
         flame.StartSpeed = new FloatRange(2f, 3.5f);
-        flame.StartSize = new FloatRange(0.18f, 0.3f);
+        flame.StartSize = new FloatRange(0.24f, 0.38f);
         flame.ConeAngle = 6f;
         flame.SizeOverLifetime = new FloatOverLife(1f, 0.3f);
         flame.StartColor = Color.FromHex("#FFE07A");

@@ -26,8 +26,11 @@ public static class RocketTemplate
     /// <summary>Scaled seconds of the climb out of sight.</summary>
     public const float ClimbSeconds = 0.9f;
 
-    /// <summary>How high above its landing spot the rocket comes into the fall.</summary>
-    public const float FallHeight = 9f;
+    /// <summary>
+    /// How high above its landing spot the rocket comes into the fall: just above the top of the
+    /// play view, so it hangs at the top of the screen while time is slowed for the dodge.
+    /// </summary>
+    public const float FallHeight = 6f;
 
     /// <summary>The impact, a little before the fall's homing ends so the rocket strikes where it last aimed.</summary>
     public const float ImpactTime = Rocket.FallSeconds - 0.02f;
@@ -88,9 +91,9 @@ public static class RocketTemplate
         .Event(ClimbSeconds, nameof(Rocket.FallRocket))
         .Build();
 
-    /// <summary>Nose first from high above onto the root, faster and faster; turned over, the nose leads the tail by the body's length.</summary>
+    /// <summary>Nose first, driven straight down onto the root; turned over, the nose leads the tail by the body's length.</summary>
     private static AnimationClip Fall() => new ClipBuilder(Rocket.FallState, Rocket.FallSeconds)
-        .Position(FlightName, Accelerating(ImpactTime, new Vector3(0, FallHeight, 0), new Vector3(0, Length, 0)))
+        .Position(FlightName, (0f, new Vector3(0, FallHeight, 0)), (ImpactTime, new Vector3(0, Length, 0)))
         .Rotation(FlightName, (0f, new Vector3(0, 0, 180f)))
         .Active(FlightName, (0f, true))
         .Event(ImpactTime, nameof(Rocket.DestroyRocket))
