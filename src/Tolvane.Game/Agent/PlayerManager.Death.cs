@@ -39,8 +39,8 @@ public partial class PlayerManager
     /// <summary>The direction of the last enemy shot; the rag doll falls along it.</summary>
     public Vector3 EnemyShootingDirection => enemy_shooting_direction;
 
-    /// <summary>"shot" (an enemy's shot or a rocket) or "blast" (an explosion); null while the agent lives.</summary>
-    public string? DeathCause { get; private set; }
+    /// <summary>"shot" (an enemy's shot), "rocket" (struck by a rocket) or "blast" (an explosion); null while the agent lives.</summary>
+    public string? DeathCause { get; internal set; }
 
     /// <summary>
     /// One enemy shot at the agent after <paramref name="delay"/> real seconds, then the next

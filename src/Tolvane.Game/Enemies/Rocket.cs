@@ -152,7 +152,13 @@ public class Rocket : Component
         var agent = Agent;
         if (follow_player && agent is not null && (agent.can_defense || IsMinigame))
         {
+            var wasAlive = agent.is_alive;
             StartSequence(agent.Die(Vector3.Zero, true));
+            if (wasAlive)
+            {
+                agent.DeathCause = "rocket";
+            }
+
             World.Log.LogInformation("PLAYER KILLED WITH ROCKET");
         }
         else if (agent is { is_alive: true } && agent.current_rocket == SceneObject)

@@ -35,7 +35,7 @@ public class RocketTests
 
         s.RunFor(0.2);
         Assert.False(s.Agent.is_alive);
-        Assert.Equal("shot", s.Agent.DeathCause);
+        Assert.Equal("rocket", s.Agent.DeathCause);
         Assert.True(s.Scene.Game.explosion!.IsPlaying);
         Assert.True(s.Scene.Game.explosion_particles!.IsPlaying);
 
