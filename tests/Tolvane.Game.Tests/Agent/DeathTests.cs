@@ -72,6 +72,26 @@ public class DeathTests
         Assert.False(s.Agent.GetComponent<BoxCollider>()!.Enabled);
     }
 
+    [Fact]
+    public void A_shot_landing_in_a_physics_tick_leaves_the_bones_to_the_animation_until_the_next_frame()
+    {
+        using var s = new ShootingScene();
+        s.StartMoment();
+        s.EnemyAhead(2f);
+        s.Step(3);
+        s.Aim(60f);
+        s.Step();
+        for (var frames = 0; s.Agent.is_alive && frames < 300; frames++)
+        {
+            s.Step();
+        }
+
+        Assert.False(s.Agent.is_alive);
+        Assert.Equal(0, PhysicalBones(s));
+        s.Step();
+        Assert.Equal(PlayerManager.RagDollBones.Count, PhysicalBones(s));
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
@@ -188,4 +208,7 @@ public class DeathTests
         s.RunFor(1.5);
         Assert.False(enemy.alive);
     }
+
+    private static int PhysicalBones(ShootingScene s) =>
+        s.Agent.GetComponentsInChildren<Rigidbody>(includeInactive: true).Count(b => b.SceneObject != s.Agent.SceneObject);
 }
