@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Engine;
+using Tolvane.Engine.Animation;
 using Tolvane.Engine.Physics;
 using Tolvane.Engine.Rendering;
 using Tolvane.Game.Agent;
@@ -107,6 +108,49 @@ public class DeathTests
         Assert.Equal(with_force ? "shot" : "blast", s.Agent.DeathCause);
     }
 
+    /// <summary>
+    /// The push a death gives each bone along the last enemy shot, read from the rag doll's momentum
+    /// after its first physics tick: the joints only pass momentum between bones, so what is left
+    /// after gravity's share is the sum of the thirteen pushes.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false, true, 400, 700, true)]
+    [InlineData(false, false, false, 100, 200, true)]
+    [InlineData(true, true, true, 100, 200, false)]
+    public void A_shot_burns_and_throws_the_body_hard_except_in_a_minigame_and_only_outside_one_the_camera_zooms(
+        bool with_force, bool minigame, bool burnt, int pushFrom, int pushTo, bool zoom)
+    {
+        using var s = new ShootingScene();
+        var enemy = s.EnemyAhead(2f);
+        s.Step();
+
+        // A near miss gives the rag doll a direction to fall in without killing the agent.
+        s.Agent.StartSequence(s.Agent.EnemyShootPlayer(0f, enemy.enemy_body, true));
+        s.Step();
+        Assert.True(s.Agent.is_alive);
+        var along = s.Agent.EnemyShootingDirection;
+        s.Scene.Game.minigame_level = minigame;
+
+        s.Agent.StartSequence(s.Agent.Die(Vector3.Zero, with_force));
+        s.Step();
+        var bones = s.Agent.GetComponentsInChildren<Rigidbody>(includeInactive: true).Where(b => b.SceneObject != s.Agent.SceneObject).ToList();
+        Assert.Equal(PlayerManager.RagDollBones.Count, bones.Count);
+        float Momentum() => bones.Sum(b => b.Mass * Vector3.Dot(b.Velocity, along));
+        for (var frames = 0; Momentum() == 0f && frames < 5; frames++)
+        {
+            s.Step();
+        }
+
+        var tick = s.World.Time.FixedDeltaTime;
+        var fromGravity = bones.Sum(b => b.Mass) * Vector3.Dot(s.World.Physics.Gravity, along) * tick;
+        var meanPush = (Momentum() - fromGravity) / (bones.Count * tick);
+        Assert.InRange(meanPush, pushFrom, pushTo);
+
+        var renderers = s.Agent.avatar!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.Equal(burnt, renderers.All(r => r.SharedMaterials.All(m => m == s.Agent.burned_material)));
+        Assert.Equal(zoom, s.Scene.Game.camera_holder!.GetComponent<Animator>()!.GetCurrentStateName(0) == "camera_slow_zoom");
+    }
+
     [Fact]
     public void An_enemy_the_line_left_alive_fires_three_quarters_of_a_second_of_real_time_later_and_kills()
     {
@@ -157,6 +201,23 @@ public class DeathTests
         Assert.True(s.Agent.is_alive);
         Assert.True(s.Logged("ACTION WIN MISSION 20 NORMAL"));
         s.RunForScaled(2.0);
+        Assert.Equal(21, s.Scene.Mission.Progress.level);
+    }
+
+    [Fact]
+    public void A_finish_by_the_boss_death_opens_the_win_panel_three_seconds_later_than_the_finish_sensor()
+    {
+        using var s = new ShootingScene();
+        s.World.Add(new SceneObject("Mission Screen")).AddComponent<Tolvane.Game.UI.UIManager>();
+        s.Step();
+        s.Agent.FinishLevel(true);
+        s.Step(2);
+
+        Assert.True(s.Scene.Game.game_over);
+        Assert.True(s.Logged("ACTION WIN MISSION 20 NORMAL"));
+        s.RunForScaled(2.0);
+        Assert.Equal(20, s.Scene.Mission.Progress.level);
+        s.RunForScaled(3.0);
         Assert.Equal(21, s.Scene.Mission.Progress.level);
     }
 
