@@ -174,6 +174,45 @@ public class DeathTests
     }
 
     [Fact]
+    public void Near_misses_never_kill_and_come_every_half_to_one_and_a_half_seconds_then_faster_at_the_fallen_body()
+    {
+        using var s = new ShootingScene();
+
+        // Behind the running agent and beyond any noticing distance, so this chain of shots is the only one.
+        var enemy = s.EnemyAhead(-15f);
+        s.Step();
+        s.Agent.StartSequence(s.Agent.EnemyShootPlayer(0f, enemy.enemy_body, true));
+
+        var seen = new HashSet<Bullet>();
+        var alive = new List<double>();
+        var dead = new List<double>();
+        for (var frame = 0; frame < 20 * 60; frame++)
+        {
+            if (frame == 10 * 60)
+            {
+                s.Agent.StartSequence(s.Agent.Die(Vector3.Zero, false));
+            }
+
+            s.Step();
+            foreach (var shot in s.World.RootObjects.Select(o => o.GetComponent<Bullet>()).OfType<Bullet>().Where(b => b.is_ai && seen.Add(b)))
+            {
+                (s.Agent.is_alive ? alive : dead).Add(s.World.Time.RealTimeSinceStart);
+            }
+
+            if (frame < 10 * 60)
+            {
+                Assert.True(s.Agent.is_alive, $"a near miss killed the agent after {frame} frames");
+            }
+        }
+
+        const double OneFrame = AgentScene.Frame * 1.01;
+        Assert.True(alive.Count >= 6, $"only {alive.Count} near misses in ten seconds");
+        Assert.All(alive.Zip(alive.Skip(1), (a, b) => b - a), gap => Assert.InRange(gap, 0.5 - OneFrame, 1.5 + OneFrame));
+        Assert.True(dead.Count >= 10, $"only {dead.Count} shots at the body in ten seconds");
+        Assert.All(dead.Zip(dead.Skip(1), (a, b) => b - a), gap => Assert.InRange(gap, 0.0, 1.0 + OneFrame));
+    }
+
+    [Fact]
     public void A_missed_enemy_that_died_in_the_meantime_does_not_fire()
     {
         using var s = new ShootingScene();
