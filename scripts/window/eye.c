@@ -2,12 +2,13 @@
  * eye: what a player sees of the game window, as text. Grabs the game area of an X display
  * over and over and prints one line per frame:
  *
- *   TIME P r g b ... [L mx my slope x0 x1] [K x0 y0 x1 y1 n]...
+ *   TIME P r g b ... [L mx my slope x0 x1] [K x0 y0 x1 y1 n]... [R x0 y0 x1 y1 n]...
  *
  * P: the colours at a few fixed points that tell the end panels and the menu apart.
  * L: the red aim line, as a least-squares fit through its far three quarters (the near end
  *    may touch the agent's own red headdress); y = my + slope * (x - mx).
  * K: a blob of soldier khaki big enough to be a body part (torso and legs come apart).
+ * R: a solid patch of red the size of a barrel (or of the agent's own headdress).
  *
  * Build: cc -O2 -o eye eye.c -lX11     Run: eye X Y (the game area's top-left on the screen)
  */
@@ -46,7 +47,8 @@ static unsigned char classify(int r, int g, int b)
     if (r > 200 && g < 125 && b < 110 && r - g > 110) {
         return AIM_RED;
     }
-    if (r > 120 && r < 185 && g > 0.74 * r && g < 0.86 * r && b > 0.40 * r && b < 0.54 * r) {
+    /* Khaki from the desert's warm light to the forest's greener one. */
+    if (r > 100 && r < 185 && g > 0.74 * r && g < 0.90 * r && b > 0.38 * r && b < 0.56 * r) {
         return KHAKI;
     }
     return NONE;
@@ -157,7 +159,14 @@ int main(int argc, char **argv)
             }
         }
         XDestroyImage(img);
-        print_aim_line(reds, find_blobs(AIM_RED, 2, reds));
+        int red_count = find_blobs(AIM_RED, 2, reds);
+        print_aim_line(reds, red_count);
+        for (int i = 0; i < red_count; i++) {
+            int w = reds[i].x1 - reds[i].x0 + 1, h = reds[i].y1 - reds[i].y0 + 1;
+            if (reds[i].n >= 60 && w >= 8 && w <= 80 && h >= 8 && h <= 100 && reds[i].n > 0.4 * w * h) {
+                printf(" R %d %d %d %d %d", reds[i].x0, reds[i].y0, reds[i].x1, reds[i].y1, reds[i].n);
+            }
+        }
         int n = find_blobs(KHAKI, 3, khakis);
         for (int i = 0; i < n; i++) {
             int w = khakis[i].x1 - khakis[i].x0 + 1, h = khakis[i].y1 - khakis[i].y0 + 1;

@@ -5,8 +5,8 @@ whenever the red aim line lies across a soldier, waits for the win panel to fini
 presses the next-mission button, and saves screenshots of each step. It never reads the game's
 log: every decision comes from the picture.
 
-The colours it looks for are those of the early desert missions (khaki soldiers, the red line);
-minigame missions, sprints and rockets are not played.
+The colours it looks for are those of the early desert and forest missions (khaki soldiers, the
+red line, red barrels); minigame missions, sprints and rockets are not played.
 """
 import argparse
 import os
@@ -22,10 +22,10 @@ TRY_AGAIN_BUTTON = (270, 525)
 
 
 def parse_frame(raw):
-    """One line of `eye`: time, probe colours, aim line (or None) and khaki blobs."""
+    """One line of `eye`: time, probe colours, aim line (or None), khaki blobs and red patches."""
     parts = raw.split()
     t = float(parts[0])
-    probes, aim, blobs = [], None, []
+    probes, aim, blobs, reds = [], None, [], []
     i = 1
     while i < len(parts):
         tag = parts[i]
@@ -38,9 +38,12 @@ def parse_frame(raw):
         elif tag == 'K':
             blobs.append(tuple(int(v) for v in parts[i + 1:i + 6]))
             i += 6
+        elif tag == 'R':
+            reds.append(tuple(int(v) for v in parts[i + 1:i + 6]))
+            i += 6
         else:
             i += 1
-    return t, probes, aim, blobs
+    return t, probes, aim, blobs, reds
 
 
 def soldiers(blobs):
@@ -63,6 +66,13 @@ def line_across(aim, body, margin=0.15):
     y_at = my + slope * ((x0 + x1) / 2 - mx)
     h = y1 - y0
     return y0 + margin * h <= y_at <= y1 - margin * h
+
+
+def barrels(aim, reds):
+    """Red patches well along the aim line from the agent: its own headdress sits at the line's start."""
+    if not aim:
+        return []
+    return [r for r in reds if r[0] > aim[3] + 60]
 
 
 def orange(p):
@@ -134,13 +144,16 @@ class Window:
 
 
 class Mission:
-    def __init__(self, window, out, prefix, log, lose_first=False):
+    def __init__(self, window, out, prefix, log, lose_first=False, barrel=False):
         self.window, self.out, self.prefix, self.log = window, out, prefix, log
         self.saved = set()
         # With lose_first the first run is left to the enemies: the lose panel's TRY AGAIN
         # reloads the mission, and the second run is played to win.
         self.lose_first = lose_first
         self.retried = False
+        # With barrel the first barrel the line crosses is shot, and the blast pictured.
+        self.barrel = barrel
+        self.barrel_shot = None
 
     def note(self, t, text):
         self.log.write('%.3f %s\n' % (t, text))
@@ -162,7 +175,7 @@ class Mission:
         throws = Throws()
         thrown = 0
         for raw in eye.stdout:
-            t, probes, aim, blobs = parse_frame(raw)
+            t, probes, aim, blobs, reds = parse_frame(raw)
             if t - start > timeout:
                 return 'timeout', thrown
             now_state = screen_state(probes)
@@ -186,6 +199,20 @@ class Mission:
                 if held > 1.0:
                     started = True
                 bodies = soldiers(blobs)
+                if self.barrel_shot is not None:
+                    # Pictures of the blast and what follows, a fifth of a second apart.
+                    name = 'barrel-%02d' % int((t - self.barrel_shot) * 5)
+                    if name not in self.saved and t - self.barrel_shot < 4:
+                        self.shot(t, name)
+                    continue
+                if self.barrel:
+                    hit = [b for b in barrels(aim, reds) if line_across(aim, b, margin=0.2)]
+                    if hit:
+                        self.window.tap(THROW_SPOT)
+                        thrown += 1
+                        self.barrel_shot = t
+                        self.note(t, 'throw at the barrel: line %s across %s' % (aim, hit))
+                        continue
                 if self.lose_first and not self.retried:
                     # Pictures of the run left to the enemies, a second apart: the agent shot
                     # and falling.
@@ -213,6 +240,10 @@ class Mission:
                     self.window.tap(NEXT_MISSION_BUTTON)
                     last_button = t
                     self.note(t, 'tap NEXT MISSION')
+            elif state == 'lose' and self.barrel_shot is not None and t - self.barrel_shot < 4:
+                name = 'barrel-%02d' % int((t - self.barrel_shot) * 5)
+                if name not in self.saved:
+                    self.shot(t, name)
             elif state == 'lose' and held > 1.5:
                 if self.retried and t - last_button < 5.0:
                     continue  # the panel stays up while the mission reloads
@@ -238,13 +269,14 @@ def main():
     ap.add_argument('--prefix', default='mission')
     ap.add_argument('--timeout', type=float, default=180, help='seconds before giving up')
     ap.add_argument('--lose-first', action='store_true', help='lose the first run, then retry and win')
+    ap.add_argument('--barrel', action='store_true', help='shoot the first barrel the aim line crosses')
     ap.add_argument('--log', default='-', help="what the player saw and did ('-' for standard error)")
     a = ap.parse_args()
     os.makedirs(a.out, exist_ok=True)
     log = sys.stderr if a.log == '-' else open(a.log, 'w')
     eye = subprocess.Popen([a.eye, str(a.x), str(a.y)], stdout=subprocess.PIPE, text=True, bufsize=1)
     try:
-        result, thrown = Mission(Window(a.x, a.y), a.out, a.prefix, log, a.lose_first).play(eye, a.timeout)
+        result, thrown = Mission(Window(a.x, a.y), a.out, a.prefix, log, a.lose_first, a.barrel).play(eye, a.timeout)
     finally:
         eye.kill()
         eye.wait()

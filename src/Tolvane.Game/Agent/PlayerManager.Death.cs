@@ -213,7 +213,11 @@ public partial class PlayerManager
         }
 
         player_smoke_death?.Play();
-        yield return Wait.RealSeconds(0);
+
+        // The bones turn physical only on the next frame: until the end of this one the avatar's
+        // controllers still pose them, and a shot landing in a physics tick would otherwise start
+        // the rag doll under an animation that is about to go.
+        yield return Wait.NextFrame;
 
         BuildRagDoll(with_force && !IsMinigame ? (400, 700) : (100, 200));
         yield return Wait.Seconds(1);
