@@ -1,4 +1,9 @@
 using System.Globalization;
+using System.Numerics;
+using Tolvane.Engine;
+using Tolvane.Game.Agent;
+using Tolvane.Game.Level;
+using Tolvane.Game.Mission;
 using Tolvane.Game.UI;
 
 namespace Tolvane.Game.Tests.UI;
@@ -126,5 +131,75 @@ public sealed class HudTests
     [InlineData(1080, 1600, true)]
     [InlineData(1440, 1920, true)]
     public void Screens_shorter_than_three_to_two_take_the_short_layout(float width, float height, bool shortScreen) =>
-        Assert.Equal(shortScreen, UIManager.IsShortScreen(new System.Numerics.Vector2(width, height)));
+        Assert.Equal(shortScreen, UIManager.IsShortScreen(new Vector2(width, height)));
+
+    [Theory]
+    [InlineData(12, true)]
+    [InlineData(3, false)]
+    public void A_resting_agent_turns_the_tap_label_into_the_wait_for_its_next_unit_until_it_can_go(int level, bool countdown)
+    {
+        using var fixture = new MissionScreenFixture(level);
+        var inventory = fixture.Inventory;
+        var agent = inventory.characters_list[inventory.character_id];
+        agent.energy = 0;
+        agent.energy_update_time = inventory.current_time - (inventory.seconds_recovery - 125);
+        fixture.Step();
+        Assert.Equal(countdown ? " 02:05\n\r TO GET ENERGY UNIT" : "TAP TO START", fixture.Screen.txt_tap!.text);
+
+        agent.energy = 1;
+        fixture.Step();
+        Assert.Equal("TAP TO START", fixture.Screen.txt_tap.text);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_testing_texts_show_only_on_a_device_in_testing_mode(bool testing)
+    {
+        using var fixture = new MissionScreenFixture(preferences: p =>
+        {
+            if (testing)
+            {
+                p.SetInt(GameManager.TestingKey, 1);
+            }
+        });
+        Assert.NotEmpty(fixture.Screen.testing_ui);
+        Assert.All(fixture.Screen.testing_ui, o => Assert.Equal(testing, o.ActiveSelf));
+    }
+
+    [Fact]
+    public void Starting_pictures_the_agents_weapon_in_the_counter_as_a_model_without_its_behaviour()
+    {
+        using var fixture = new MissionScreenFixture();
+        var template = fixture.World.Resources.Load<SceneObject>("Weapons/" + fixture.Inventory.GetCurrentTool())!;
+        var resize = template.GetComponent<Weapon>()!.resize;
+        var slot = fixture.Screen.img_weapon!;
+        fixture.Screen.StartGame();
+        fixture.Step();
+
+        Assert.Equal(new Color(0f, 0f, 0f, 0f), slot.Color);
+        var model = Assert.Single(MissionScreenFixture.Children(slot.SceneObject));
+        Assert.Equal(Vector3.Zero, model.Transform.LocalPosition);
+        Assert.Equal(template.Transform.LocalScale.X * 18f * resize, model.Transform.LocalScale.X, 3);
+        Assert.Null(model.GetComponent<Weapon>());
+        Assert.All(model.SelfAndDescendants(), o => Assert.Equal(UIManager.InterfaceLayer, o.Layer));
+    }
+
+    [Fact]
+    public void Only_a_minigame_shows_the_countdown_and_slides_it_in_at_the_start()
+    {
+        using var probe = new MissionScreenFixture();
+        var minigame = Enumerable.Range(1, LevelTable.LevelCount).First(l => probe.Progress.GetLevelType(l) == LevelTable.MinigameType);
+        probe.Dispose();
+
+        foreach (var (level, shown) in new[] { (12, false), (minigame, true) })
+        {
+            using var fixture = new MissionScreenFixture(level);
+            var timer = fixture.Screen.txt_timer!.SceneObject;
+            Assert.Equal(shown, timer.ActiveSelf);
+            fixture.Screen.StartGame();
+            fixture.Step();
+            Assert.Equal(shown ? "timer_in" : "idle", MissionScreenFixture.StateOf(timer));
+        }
+    }
 }
