@@ -131,6 +131,13 @@ public partial class UIManager
     private IEnumerator<Wait> BulletsInAfterDelay()
     {
         yield return Wait.RealSeconds(2);
+
+        // A mission that ended in these two seconds has slid the counter out for good.
+        if (GameManager.instance is { game_over: true })
+        {
+            yield break;
+        }
+
         bullets?.GetComponent<Animator>()?.SetTrigger("in");
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tolvane.Content.Interface;
 using Tolvane.Engine;
 using Tolvane.Game.Agent;
 using Tolvane.Game.Level;
@@ -88,6 +89,48 @@ public sealed class HudTests
         Assert.Same(menuParent, ui.txt_level!.Transform.Parent);
         Assert.Equal(0, ui.txt_level.Transform.SiblingIndex);
         Assert.Equal("in", MissionScreenFixture.StateOf(ui.bullets!));
+    }
+
+    [Fact]
+    public void The_weapon_counter_asked_in_again_stays_put_and_once_the_mission_is_over_stays_out()
+    {
+        using var fixture = new MissionScreenFixture();
+        var ui = fixture.Screen;
+        var counter = ui.bullets!.GetComponent<Engine.UI.RectTransform>()!;
+        var hiddenX = counter.AnchoredPosition.X;
+        Assert.True(hiddenX - (counter.Size.X / 2) > MissionInterface.DesignSize.X / 2, "the counter waits off the right edge");
+        ui.StartGame();
+        fixture.RunFor(3);
+        var shownX = counter.AnchoredPosition.X;
+        Assert.NotEqual(hiddenX, shownX, 1);
+
+        // A shooting moment asks for the counter that is already in.
+        ui.BulletsIn();
+        Assert.All(Track(fixture, counter, 2.5), x => Assert.Equal(shownX, x, 2));
+
+        // The agent dies before the last request's two seconds are up.
+        ui.BulletsIn();
+        fixture.RunFor(1);
+        fixture.Game.game_over = true;
+        ui.BulletsOut();
+        fixture.RunFor(3);
+        Assert.Equal(hiddenX, counter.AnchoredPosition.X, 2);
+
+        // A second "out" (the prison panel, then the score) leaves it hidden.
+        ui.BulletsOut();
+        Assert.All(Track(fixture, counter, 1), x => Assert.Equal(hiddenX, x, 2));
+    }
+
+    private static List<float> Track(MissionScreenFixture fixture, Engine.UI.RectTransform counter, double seconds)
+    {
+        var xs = new List<float>();
+        for (var t = 0.0; t < seconds; t += MissionScreenFixture.Frame)
+        {
+            fixture.Step();
+            xs.Add(counter.AnchoredPosition.X);
+        }
+
+        return xs;
     }
 
     [Fact]
