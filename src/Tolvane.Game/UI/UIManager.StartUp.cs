@@ -103,10 +103,7 @@ public partial class UIManager
             // offsets shrink, their size stays.
             foreach (var panel in new[] { popup_panel, store_panel })
             {
-                if (panel is not null)
-                {
-                    panel.Transform.LocalPosition *= MinigamePanelScale;
-                }
+                ScaleLocalPosition(panel, MinigamePanelScale);
             }
         }
 
@@ -140,6 +137,23 @@ public partial class UIManager
         }
 
         ShowDailyPrompt(L);
+    }
+
+    /// <summary>
+    /// Multiplies where <paramref name="obj"/> sits in its parent by <paramref name="factor"/>. An
+    /// interface element is moved by its anchored position: until the interface is first laid out
+    /// its transform still sits at the parent's origin, and scaling that would change nothing.
+    /// </summary>
+    public static void ScaleLocalPosition(SceneObject? obj, float factor)
+    {
+        if (obj?.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.AnchoredPosition *= factor;
+        }
+        else if (obj is not null)
+        {
+            obj.Transform.LocalPosition *= factor;
+        }
     }
 
     private void FitShortScreen()

@@ -169,6 +169,24 @@ public sealed class HudTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_minigame_shrinks_a_panels_offset_to_a_third_before_and_after_the_first_layout(bool laidOut)
+    {
+        using var fixture = new MissionScreenFixture();
+        var screen = fixture.Screen.popup_panel!.Transform.Parent!.SceneObject;
+        var panel = Tolvane.Engine.UI.WidgetFactory.AddRect(screen, "Panel", new Vector2(30f, -60f), new Vector2(100f, 100f));
+        if (laidOut)
+        {
+            fixture.Step();
+        }
+
+        UIManager.ScaleLocalPosition(panel.SceneObject, 0.333f);
+        fixture.Step();
+        Assert.Equal(new Vector2(30f * 0.333f, -60f * 0.333f), panel.AnchoredPosition);
+    }
+
+    [Theory]
     [InlineData(1080, 1920, false)]
     [InlineData(1080, 1620, false)]
     [InlineData(1080, 1600, true)]
