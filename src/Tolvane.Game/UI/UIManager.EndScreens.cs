@@ -195,6 +195,9 @@ public partial class UIManager
             yield return Wait.Seconds(2);
             PlaySound("short_wosh", 100);
             yield return Wait.Seconds(0.3);
+
+            // The next-mission button pays it at once when pressed before now; the count goes on
+            // while the scene change plays, and must not pay it a second time.
             if (!crystal_gained)
             {
                 crystal_gained = true;

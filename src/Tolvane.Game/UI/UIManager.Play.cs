@@ -9,6 +9,7 @@ using Tolvane.Engine.UI;
 using Tolvane.Game.Agent;
 using Tolvane.Game.Level;
 using Tolvane.Game.Mission;
+using Tolvane.Game.Services;
 using Tolvane.Game.Team;
 
 namespace Tolvane.Game.UI;
@@ -19,7 +20,12 @@ public partial class UIManager
     /// <summary>The interface layer; models put on it are drawn by the interface camera inside the panels.</summary>
     public const int InterfaceLayer = Layers.UI;
 
+    public const string TapToStartKey = "tap_start";
+
     private bool updating_bullets;
+
+    /// <summary>The tap label shows the wait for the next energy unit instead of its own text.</summary>
+    private bool tap_shows_countdown;
 
     /// <summary>The weapon counter is stepping toward the real count.</summary>
     public bool UpdatingBullets => updating_bullets;
@@ -125,6 +131,13 @@ public partial class UIManager
     private IEnumerator<Wait> BulletsInAfterDelay()
     {
         yield return Wait.RealSeconds(2);
+
+        // A mission that ended in these two seconds has slid the counter out for good.
+        if (GameManager.instance is { game_over: true })
+        {
+            yield break;
+        }
+
         bullets?.GetComponent<Animator>()?.SetTrigger("in");
     }
 
@@ -188,10 +201,30 @@ public partial class UIManager
             if (agent.energy == 0 && L >= 4 && txt_tap is not null)
             {
                 txt_tap.text = FixLanguage(Remaining(inventory, agent, "\n\r "), 40);
+                tap_shows_countdown = true;
+            }
+            else if (tap_shows_countdown)
+            {
+                // The agent can go again (a unit came back, coffee, another agent): a frozen
+                // countdown would tell the player to wait when a tap would start the mission.
+                tap_shows_countdown = false;
+                ShowTapToStart();
             }
         }
 
         UpdateUICounters();
+    }
+
+    private void ShowTapToStart()
+    {
+        if (txt_tap?.GetComponent<GetDictionaryText>() is { key.Length: > 0 } binding)
+        {
+            binding.UpdateText(binding.key);
+        }
+        else
+        {
+            SetText(txt_tap, FixLanguage(Dictionary(TapToStartKey), 40));
+        }
     }
 
     private string Remaining(InventoryManager inventory, Character agent, string separator) =>
