@@ -50,7 +50,7 @@ public partial class UIManager
         Show(lose_panel, true);
         if (failed is not null)
         {
-            var degrees = Math.Clamp((int)MathF.Floor(Draw(-15f, 15f)), -15, 14);
+            var degrees = World.Random.Range(-15, 15);
             failed.Transform.LocalEulerAngles = new Vector3(0f, 0f, degrees);
         }
 

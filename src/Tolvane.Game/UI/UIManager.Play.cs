@@ -96,7 +96,10 @@ public partial class UIManager
     public IEnumerator<Wait> UpdateBullets()
     {
         updating_bullets = true;
-        yield return Wait.RealSeconds(Draw(0.05f, 0.12f));
+        // A plain draw: the clock-seeded one would put the shared generator back on the level
+        // seed after every step, and the draws of play that follow (enemy shots, throws) would
+        // start the level's sequence over and over.
+        yield return Wait.RealSeconds(World.Random.Range(0.05f, 0.12f));
         var target = InventoryManager.instance?.bullets ?? 0;
         if (txt_bullets is null)
         {
@@ -169,8 +172,8 @@ public partial class UIManager
     public IEnumerator<Wait> Screenshot()
     {
         yield return Wait.RealSeconds(0.1);
-        var number = (int)MathF.Floor(Draw(1f, 9999.999f));
-        ScreenCapture.Of(World).Capture("Screenshot" + Math.Clamp(number, 1, 9999).ToString(CultureInfo.InvariantCulture) + ".png");
+        var number = World.Random.Range(1, 10000);
+        ScreenCapture.Of(World).Capture("Screenshot" + number.ToString(CultureInfo.InvariantCulture) + ".png");
         yield return Wait.RealSeconds(0.1);
     }
 

@@ -231,8 +231,9 @@ public partial class UIManager
     }
 
     /// <summary>
-    /// A one-off uniform draw from a clock seed, so prompts and the counter's pace differ from one
-    /// start to the next; the shared generator is put back on the level seed afterwards.
+    /// A one-off uniform draw from a clock seed, so the rating prompt comes on about one start in
+    /// ten even when the same mission is opened again (the shared generator holds the level seed
+    /// at start-up); the shared generator is put back on the level seed afterwards.
     /// </summary>
     private float Draw(float min, float max) =>
         Randomizer.instance?.GetRandomRange(min, max, 1f, false) ?? World.Random.Range(min, max);

@@ -49,6 +49,25 @@ public sealed class HudTests
         Assert.False(fixture.Screen.UpdatingBullets);
     }
 
+    [Fact]
+    public void The_weapon_counters_pace_leaves_the_shared_random_sequence_running()
+    {
+        using var fixture = new MissionScreenFixture();
+        Assert.NotNull(Randomizer.instance);
+        fixture.Screen.txt_bullets!.text = "0";
+        fixture.Inventory.bullets = 4;
+        fixture.World.Random.InitState(fixture.Progress.seed + 1);
+
+        fixture.RunFor(1.0);
+
+        // Putting the generator back on the level seed at each step would make every draw of
+        // play after a chest or a throw start the level's sequence again.
+        Assert.Equal("4", fixture.Screen.txt_bullets.text);
+        var next = Enumerable.Range(0, 4).Select(_ => fixture.World.Random.Value).ToArray();
+        var levelSeed = new SeededRandom(fixture.Progress.seed);
+        Assert.NotEqual(Enumerable.Range(0, 4).Select(_ => levelSeed.Value), next);
+    }
+
     [Theory]
     [InlineData(1, false, false)]
     [InlineData(3, true, false)]
