@@ -51,6 +51,9 @@ public sealed class MissionScreenGoldenTests(GraphicsFixture graphics)
         using var screen = new Screen(12, language);
         screen.Play(bullets: 2);
         UIManager.instance!.BulletsOut();
+
+        // The stamp's tilt is a draw of the shared generator; pinning it keeps the picture apart from whatever the mission drew before.
+        screen.World.Random.InitState(12);
         UIManager.instance!.LostGame();
         screen.Run(1.0);
         GoldenImage.AssertMatches("mission_lose_" + language, Draw(screen.World), Width, Height);
