@@ -126,17 +126,10 @@ internal sealed class PlatformBuilder
     /// <summary>A sprint-platform volume that makes the sprinting agent leap on to <paramref name="landingX"/>.</summary>
     public PlatformBuilder SprintLeap(float x, float y, float landingX, float landingY)
     {
-        var volume = Child("Sensor_Sprint", new Vector3(x, y, 0f));
-        volume.Tag = GameManager.SprintSensorTag;
-        var trigger = volume.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(0.3f, 2f, 2f);
-        trigger.Center = new Vector3(0f, 1f, 0f);
-        var landing = Child("Landing", new Vector3(landingX, landingY, 0f), volume.Transform);
+        var (volume, leap) = SprintVolume("Sensor_Sprint", x, y);
+        leap.right_sensor = Child("Landing", new Vector3(landingX, landingY, 0f), volume.Transform);
 
         // The platforms run towards +x; a sprint turned back over the volume runs on without a leap.
-        var leap = volume.AddComponent<SensorSprint>();
-        leap.right_sensor = landing;
         leap.left_jump = false;
         return this;
     }
@@ -147,17 +140,22 @@ internal sealed class PlatformBuilder
     /// </summary>
     public PlatformBuilder SprintSurface(float x, float y)
     {
-        var volume = Child("Sensor_Sprint Surface", new Vector3(x, y, 0f));
+        var (_, surface) = SprintVolume("Sensor_Sprint Surface", x, y);
+        surface.right_jump = false;
+        surface.left_jump = false;
+        surface.update_surface_level = true;
+        return this;
+    }
+
+    private (SceneObject Volume, SensorSprint Settings) SprintVolume(string name, float x, float y)
+    {
+        var volume = Child(name, new Vector3(x, y, 0f));
         volume.Tag = GameManager.SprintSensorTag;
         var trigger = volume.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(0.3f, 2f, 2f);
         trigger.Center = new Vector3(0f, 1f, 0f);
-        var surface = volume.AddComponent<SensorSprint>();
-        surface.right_jump = false;
-        surface.left_jump = false;
-        surface.update_surface_level = true;
-        return this;
+        return (volume, volume.AddComponent<SensorSprint>());
     }
 
     /// <summary>A bridge over [x0, x1] at <paramref name="top"/>: one model per bridge style; the build keeps the environment's.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tolvane.Content.Levels;
 using Tolvane.Game.Level;
+using Tolvane.Game.Mission;
 
 namespace Tolvane.Content.Simulation;
 
@@ -73,12 +74,17 @@ public static class LevelPlayCheck
         var where = at is null ? "before the first sensor" : string.Create(CultureInfo.InvariantCulture, $"after sensor {at.Index} ({at.Tag})");
         if (run.Result == MissionSimulation.Unfinished)
         {
-            return $"stuck {where}, agent {run.EndAction}: a stretch the agent cannot play yet (sprint or defense)";
+            return $"stuck {where}, agent {run.EndAction}: the route does not carry the agent on from there";
         }
 
         if (play.Death == "blast")
         {
             return $"killed by a blast {where}: a throw hit a barrel in the aim line";
+        }
+
+        if (at?.Tag == GameManager.SprintStartTag && play.Misses == 0)
+        {
+            return $"shot {where} by a sprint enemy: the marker's lock ran out before a strike";
         }
 
         return play.WeaponsLeft == 0 && play.Misses > 0

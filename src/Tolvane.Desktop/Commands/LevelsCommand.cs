@@ -59,9 +59,11 @@ public static class LevelsCommand
         var percent = reports.Count == 0 ? 0 : 100.0 * won / reports.Count;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"the automatic player wins {won} of {reports.Count} regular levels ({percent:0.#} %)"));
         var unfinished = reports.Count(r => r.Run.Result == MissionSimulation.Unfinished);
-        var played = reports.Count - unfinished;
-        var playedPercent = played == 0 ? 0 : 100.0 * won / played;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{unfinished} stop where the agent cannot play on yet; of the {played} it plays to an end it wins {won} ({playedPercent:0.#} %)"));
+        if (unfinished > 0)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{unfinished} of them end neither won nor lost within {PlaySeconds:0} s"));
+        }
+
         foreach (var lost in reports.Where(r => !r.Won))
         {
             output.WriteLine($"  level {lost.Level}: {lost.Finding}");

@@ -34,6 +34,7 @@ public class ShootingAutoplayTests
     [InlineData(MissionSimulation.Lost, "blast", 3, 0, "barrel")]
     [InlineData(MissionSimulation.Lost, "shot", 0, 2, "no weapons left")]
     [InlineData(MissionSimulation.Lost, "shot", 4, 2, "sweep")]
+    [InlineData(MissionSimulation.Lost, "shot", 3, 0, "lock ran out")]
     public void A_lost_level_is_explained_in_the_terms_a_designer_tunes(string result, string? death, int left, int misses, string reason)
     {
         var run = new MissionSimulation(9, "NORMAL", result, 100, 10, 12, false, 0, "Idle", [new SimulatedSensor(4, "S_SPR", "Idle", 90, 9)], [], [], null)
