@@ -135,7 +135,8 @@ public class Bullet : Component
                 what.GetComponent<Chest>()?.Gained();
                 World.Destroy(SceneObject, 0.5f);
                 break;
-            case PlayerManager.BossTag when !is_ai:
+            // Once dropped, the weapon falls through the boss's body without a second wound.
+            case PlayerManager.BossTag when !is_ai && !used:
                 HitBoss(what);
                 break;
         }

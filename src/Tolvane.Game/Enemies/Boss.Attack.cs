@@ -55,8 +55,11 @@ public partial class Boss
             }
 
             Shoot();
-            total_rockets += 1;
-            FireRocket();
+            if (FireRocket())
+            {
+                total_rockets += 1;
+            }
+
             PlayCannonSound(Draw(0f, 1f));
             yield return Wait.Seconds(World.Random.Range(0.6f, 0.9f));
         }
@@ -79,19 +82,24 @@ public partial class Boss
         StopLookingAtEnemy();
     }
 
-    /// <summary>A rocket from the mission's template at the cannon's tip, leaning a little to one side.</summary>
-    private void FireRocket()
+    /// <summary>
+    /// A rocket from the mission's template at the cannon's tip, leaning a little to one side.
+    /// Only a rocket that exists is counted: its explosion is what takes it off the count again,
+    /// and a count that never comes down would hold back every later wave.
+    /// </summary>
+    private bool FireRocket()
     {
         if (CurrentMission?.rocket is not { } template)
         {
             World.Log.LogDebug("Boss: the mission has no rocket template");
-            return;
+            return false;
         }
 
         var rocket = World.Instantiate(template);
         rocket.SetActive(true);
         rocket.Transform.Position = cannon_tip?.Transform.Position ?? Transform.Position;
         rocket.Transform.Rotation = MathUtil.Euler(0f, 0f, World.Random.Range(-10, 10));
+        return true;
     }
 
     private static void PlayCannonSound(float s)

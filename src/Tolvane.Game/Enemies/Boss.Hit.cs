@@ -22,7 +22,9 @@ public partial class Boss
     /// <summary>
     /// One hit of <paramref name="damage"/> along <paramref name="direction"/>; speed and sprint
     /// are not used. Only a boss mission's boss can be hurt, and only while the main camera
-    /// shows the fight: hits during the opening shot only splash.
+    /// shows the fight: hits during the opening shot only splash. Nor does a weapon still in
+    /// the air when the agent has fallen hurt it: a boss dying after that would win a mission
+    /// already lost.
     /// </summary>
     public IEnumerator<Wait> HitEnemy(Vector3 direction, float speed, float damage, bool is_sprint)
     {
@@ -31,7 +33,7 @@ public partial class Boss
             yield break;
         }
 
-        if (alive && CurrentMission?.MainCamera is { Enabled: true })
+        if (alive && CurrentMission is { game_over: false, MainCamera.Enabled: true })
         {
             life = MathF.Max(life - damage, 0f);
         }
