@@ -32,6 +32,15 @@ public static class BossTemplate
     private static readonly Vector3 BarrelStowed = new(38f, 0f, 0f);
     private static readonly Vector3 BarrelRaised = new(-10f, 0f, 0f);
 
+    /// <summary>
+    /// How far the model hangs below its drawn height: its face then meets the boss camera,
+    /// which the build puts 0.75 above the boss's position, squarely.
+    /// </summary>
+    private const float Drop = 0.25f;
+
+    /// <summary>The middle of the hull above the boss's position.</summary>
+    private const float HullAt = BossModel.HullHeight - Drop;
+
     private static readonly Lazy<AnimatorController> RootController = new(BuildRootController);
     private static readonly Lazy<AnimatorController> ModelController = new(BuildModelController);
 
@@ -42,11 +51,13 @@ public static class BossTemplate
         root.AddComponent<Animator>().Controller = RootController.Value;
         var box = root.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Center = new Vector3(0f, BossModel.HullHeight, 0.1f);
+        box.Center = new Vector3(0f, HullAt, 0.1f);
         box.Size = new Vector3(3.6f, 1.1f, 1.9f);
 
         var body = new SceneObject(BodyName, root.Transform);
-        var model = new SceneObject(ModelName, body.Transform);
+        var hang = new SceneObject("Hang", body.Transform);
+        hang.Transform.LocalPosition = new Vector3(0f, -Drop, 0f);
+        var model = new SceneObject(ModelName, hang.Transform);
         model.AddComponent<Animator>().Controller = ModelController.Value;
         Part(model, "Hull", Vector3.Zero, BossModel.Hull, BossModel.ArmourMaterial, BossModel.GlowMaterial);
         Part(model, "Fan L", BossModel.FanLeft, BossModel.Fan, BossModel.ArmourMaterial);
@@ -72,14 +83,14 @@ public static class BossTemplate
 
         // The hit effects sit on the face the agent throws at, on the root, so the recoil does not
         // swing the spray off the line of the hit; the end follows the falling body.
-        var front = new Vector3(0f, BossModel.HullHeight, -0.6f);
+        var front = new Vector3(0f, HullAt, -0.6f);
         boss.blood_particles = Attach(root, BossEffects.BuildSparks(), front);
         boss.hit_particles = Attach(root, BossEffects.BuildHitSmoke(), front);
         var muzzle = Attach(gun, EffectTemplates.BuildMuzzleFlash(), BossModel.GunMuzzle);
         muzzle.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         boss.shoot_particles = muzzle;
-        boss.explosion_particles = Attach(body, BossEffects.BuildBlastChain(Blasts()), new Vector3(0f, BossModel.HullHeight, 0f));
-        boss.explosion_smoke_particles = Attach(body, BossEffects.BuildWreckSmoke(), new Vector3(0f, BossModel.HullHeight + 0.3f, 0.1f));
+        boss.explosion_particles = Attach(body, BossEffects.BuildBlastChain(Blasts()), new Vector3(0f, HullAt, 0f));
+        boss.explosion_smoke_particles = Attach(body, BossEffects.BuildWreckSmoke(), new Vector3(0f, HullAt + 0.3f, 0.1f));
         return root;
     }
 
