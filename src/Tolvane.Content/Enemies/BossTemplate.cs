@@ -83,7 +83,7 @@ public static class BossTemplate
 
         // The hit effects sit on the face the agent throws at, on the root, so the recoil does not
         // swing the spray off the line of the hit; the end follows the falling body.
-        var front = new Vector3(0f, HullAt, -0.6f);
+        var front = new Vector3(0f, HullAt, -0.95f);
         boss.blood_particles = Attach(root, BossEffects.BuildSparks(), front);
         boss.hit_particles = Attach(root, BossEffects.BuildHitSmoke(), front);
         var muzzle = Attach(gun, EffectTemplates.BuildMuzzleFlash(), BossModel.GunMuzzle);
