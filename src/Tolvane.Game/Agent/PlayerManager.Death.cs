@@ -98,10 +98,16 @@ public partial class PlayerManager
                     boss.Idle();
                 }
 
-                // A boss that was hit in this moment only fires near misses from now on.
+                // A boss that was hit in this moment only fires near misses from now on, and so
+                // gives up the kill it set out for when its aimed shot missed: held, it would let
+                // no wave and no shooting moment come again, and the fight could never end.
                 if (is_boss_shot)
                 {
                     is_random_bullets = true;
+                    if (boss is not null)
+                    {
+                        boss.kill_player = false;
+                    }
                 }
 
                 if (boss?.shoot_particles is { } bossFlash)

@@ -186,6 +186,31 @@ public class BossTests
     }
 
     [Fact]
+    public void A_boss_whose_aimed_shot_missed_gives_up_the_kill_once_it_has_been_hit_and_fights_on()
+    {
+        using var s = new BossScene(350);
+        s.ScriptDraw(1f, 4f, r => r > 1.2f && r <= 2f);
+        s.Game.game_started = true;
+        s.Boss.StartSequence(s.Boss.ShootRockets());
+        Assert.True(s.RunUntil(() => s.Rockets.Count == 2, 6.0));
+
+        // The agent left the boss alive in a moment: the boss aims to kill, and the shot goes wide.
+        s.Agent.StartSequence(s.Agent.EnemyShootPlayer(0f, s.Game.boss, false));
+        s.Step();
+        Assert.True(s.Boss.kill_player);
+        s.Agent.Transform.Position += new Vector3(0f, 30f, 0f);
+        s.RunFor(8.0);
+        Assert.Equal(2, s.Rockets.Count);
+
+        // A weapon of the agent's struck the boss in that moment: from the next shot on it only
+        // fires near misses, and the waves come again.
+        s.Agent.is_boss_shot = true;
+        Assert.True(s.RunUntil(() => !s.Boss.kill_player, 5.0));
+        Assert.True(s.RunUntil(() => s.Rockets.Count > 2, 10.0));
+        Assert.True(s.Agent.is_alive);
+    }
+
+    [Fact]
     public void In_a_boss_mission_the_boss_fires_near_misses_from_its_gun_from_the_start()
     {
         using var s = new BossScene(13);
