@@ -112,6 +112,34 @@ public sealed class PropGoldenTests(GraphicsFixture graphics)
         GoldenImage.AssertMatches("props", pixels, width, height);
     }
 
+    [Fact]
+    public void A_falling_rocket_and_the_locked_target_under_it_read_from_the_play_view()
+    {
+        const int width = 270, height = 480;
+        var pixels = _shot.Render(
+            world =>
+            {
+                // The play camera's angle: a little above and well in front of the agent's line.
+                AddCamera(world, new Vector3(0.4f, 2.3f, -6.5f), new Vector3(0.4f, 1.3f, 0), fieldOfView: 50f);
+                AddSun(world, pitch: 40f, yaw: 30f);
+                Ground(world, 14f);
+
+                // The rocket a third of the way down, its trails left above it by a descent from higher up.
+                var rocket = world.Instantiate(RocketTemplate.Build());
+                var animator = rocket.GetComponent<Animator>()!;
+                animator.Play(Rocket.FallState, 0, 0.3f);
+
+                var marker = world.Instantiate(DefenseAimMarker.Build());
+                marker.SetActive(true);
+                marker.Transform.Position = new Vector3(0, -0.03f, 0);
+                marker.GetComponent<Animator>()!.Play(AimAi.AimState, 0, (DefenseAimMarker.LockTime + 0.03f) / (DefenseAimMarker.LockEndTime + 0.04f));
+            },
+            frames: 12,
+            width: width,
+            height: height);
+        GoldenImage.AssertMatches("rocket", pixels, width, height);
+    }
+
     /// <summary>The chest's own filling, done by hand: each slot shows the weapon at the chest's size.</summary>
     private static void FillChest(World world, Chest chest, string tool)
     {

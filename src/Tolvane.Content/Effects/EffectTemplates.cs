@@ -223,6 +223,47 @@ public static class EffectTemplates
         return root;
     }
 
+    /// <summary>A rocket's exhaust: a short hot flame thrown back along the object's forward.</summary>
+    public static SceneObject BuildRocketFlame(string name = "Flame")
+    {
+        var root = new SceneObject(name);
+        var flame = Emitter(root);
+        flame.Looping = true;
+        flame.PlayOnStart = true;
+        flame.EmissionRate = 45f;
+        flame.StartLifetime = new FloatRange(0.08f, 0.18f);
+        flame.StartSpeed = new FloatRange(2f, 3.5f);
+        flame.StartSize = new FloatRange(0.24f, 0.38f);
+        flame.ConeAngle = 6f;
+        flame.SizeOverLifetime = new FloatOverLife(1f, 0.3f);
+        flame.StartColor = Color.FromHex("#FFE07A");
+        flame.ColorOverLifetime = new ColorOverLife(Color.White, Color.FromHex("#FF4A1F").WithAlpha(0));
+        flame.Material = Flame;
+        flame.RandomSeed = 81;
+        return root;
+    }
+
+    /// <summary>A rocket's smoke trail: puffs left behind where it flew, swelling and fading.</summary>
+    public static SceneObject BuildRocketSmoke(string name = "Smoke Trail")
+    {
+        var root = new SceneObject(name);
+        var smoke = Emitter(root);
+        smoke.Looping = true;
+        smoke.PlayOnStart = true;
+        smoke.EmissionRate = 40f;
+        smoke.StartLifetime = new FloatRange(0.6f, 1f);
+        smoke.StartSpeed = new FloatRange(0.2f, 0.6f);
+        smoke.StartSize = new FloatRange(0.14f, 0.22f);
+        smoke.ConeAngle = 20f;
+        smoke.Drag = 2f;
+        smoke.SizeOverLifetime = new FloatOverLife(1f, 3f);
+        smoke.StartColor = Color.FromHex("#E8E0D6").WithAlpha(0.8f);
+        smoke.ColorOverLifetime = new ColorOverLife(Color.White, Color.FromHex("#9C928A").WithAlpha(0));
+        smoke.Material = Smoke;
+        smoke.RandomSeed = 82;
+        return root;
+    }
+
     /// <summary>Golden motes rising round a chest while it waits.</summary>
     public static SceneObject BuildChestGlow(string name = "particles")
     {

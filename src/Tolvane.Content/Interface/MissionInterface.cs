@@ -104,13 +104,19 @@ public static class MissionInterface
         bar.energy_bar_container = track;
         ui.energy_bar = gauge.SceneObject;
 
-        // The weapon counter waits off the right edge until the trigger "in".
+        // The weapon counter waits off the right edge until the trigger "in" (its resting state
+        // holds it there; without a clip the animator would put it in the middle). Every shooting
+        // moment asks for it again: a counter already in (or already out) stays where it is and
+        // the trigger is used up, so it neither jumps off and slides back nor flashes into view.
         var shown = new Vector3(126, 236, 0);
         var hidden = new Vector3(640, 236, 0);
         var counter = Pill(screen, "Bullets", new Vector2(hidden.X, hidden.Y), new Vector2(92, 44), PillBrown);
         counter.SceneObject.AddComponent<Animator>().Controller = new ControllerBuilder("bullets")
-            .State("hidden").State("in", Slide("in", hidden, shown, 0.6f)).State("out", Slide("out", shown, hidden, 0.6f))
-            .AnyState("in", trigger: "in").AnyState("out", trigger: "out").Build();
+            .State("hidden", Slide("hidden", hidden, hidden, 0.1f)).State("in", Slide("in", hidden, shown, 0.6f)).State("out", Slide("out", shown, hidden, 0.6f))
+            .Transition("hidden", "in", trigger: "in").Transition("hidden", "out", trigger: "out", offset: 1f)
+            .Transition("in", "out", trigger: "out").Transition("in", "in", trigger: "in", offset: 1f)
+            .Transition("out", "in", trigger: "in").Transition("out", "out", trigger: "out", offset: 1f)
+            .Build();
         ui.bullets = counter.SceneObject;
         ui.img_weapon = ModelSlot(counter.SceneObject, "Weapon", new Vector2(-22, 0), 36f);
         ui.txt_bullets = Label(counter.SceneObject, "Count", new Vector2(20, 0), new Vector2(44, 40), 22, Ink);

@@ -57,8 +57,12 @@ public static class LevelBuildScene
         gm.player = player;
         gm.boss = boss;
         gm.enemy_life_panel = lifePanel;
-        gm.aim_ai = new SceneObject("Aim AI");
-        gm.aim_ai.AddComponent<Animator>();
+        gm.aim_ai = Effects.DefenseAimMarker.Build();
+        gm.rocket = resources.Load<SceneObject>(Tolvane.Content.Enemies.RocketTemplate.Path);
+        var explosion = Effects.EffectTemplates.BuildExplosion();
+        var explosionParticles = Effects.EffectTemplates.BuildExplosionParticles();
+        gm.explosion = explosion.GetComponent<ParticleSystem>();
+        gm.explosion_particles = explosionParticles.GetComponent<ParticleSystem>();
         gm.sprint_aim = Effects.SprintAimMarker.Build();
         gm.camera_holder = cameraHolder;
         gm.MainCamera = RigCamera(cameraHolder, CameraRigContent.MainCameraName);
@@ -68,7 +72,7 @@ public static class LevelBuildScene
         gm.BossCamera = bossCameraObject.GetComponent<Camera>();
         gm.level_bg = CameraRigContent.FindBackground(cameraHolder);
 
-        foreach (var obj in new[] { cameraHolder, bossCameraObject, player, boss, lifePanel, gm.aim_ai, gm.sprint_aim, controller })
+        foreach (var obj in new[] { cameraHolder, bossCameraObject, player, boss, lifePanel, gm.aim_ai, gm.sprint_aim, explosion, explosionParticles, controller })
         {
             world.Add(obj);
         }

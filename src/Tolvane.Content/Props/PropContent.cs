@@ -24,6 +24,7 @@ public static class PropContent
         store.Register(SoldierTemplate.Path, SoldierTemplate.Build);
         store.Register(EnemyTemplates.EnemyPath, () => EnemyTemplates.Build(EnemyType.Normal));
         store.Register(EnemyTemplates.FlyingEnemyPath, () => EnemyTemplates.Build(EnemyType.Flying));
+        store.Register(RocketTemplate.Path, RocketTemplate.Build);
         store.Register(PropTemplates.ChestPath, PropTemplates.BuildChest);
         store.Register(PropTemplates.BarrelPath, PropTemplates.BuildBarrel);
         store.Register(PropTemplates.BombPath, PropTemplates.BuildBomb);

@@ -77,6 +77,11 @@ public static class LevelPlayCheck
             return $"stuck {where}, agent {run.EndAction}: the route does not carry the agent on from there";
         }
 
+        if (play.Death == "rocket")
+        {
+            return $"struck by a rocket {where}: the agent did not roll away during the marker's lock";
+        }
+
         if (play.Death == "blast")
         {
             return $"killed by a blast {where}: a throw hit a barrel in the aim line";

@@ -39,8 +39,8 @@ public partial class PlayerManager
     /// <summary>The direction of the last enemy shot; the rag doll falls along it.</summary>
     public Vector3 EnemyShootingDirection => enemy_shooting_direction;
 
-    /// <summary>"shot" (an enemy's shot or a rocket) or "blast" (an explosion); null while the agent lives.</summary>
-    public string? DeathCause { get; private set; }
+    /// <summary>"shot" (an enemy's shot), "rocket" (struck by a rocket) or "blast" (an explosion); null while the agent lives.</summary>
+    public string? DeathCause { get; internal set; }
 
     /// <summary>
     /// One enemy shot at the agent after <paramref name="delay"/> real seconds, then the next
@@ -226,7 +226,11 @@ public partial class PlayerManager
         }
 
         player_smoke_death?.Play();
-        yield return Wait.RealSeconds(0);
+
+        // The bones turn physical only on the next frame: until the end of this one the avatar's
+        // controllers still pose them, and a shot landing in a physics tick would otherwise start
+        // the rag doll under an animation that is about to go.
+        yield return Wait.NextFrame;
 
         BuildRagDoll(with_force && !IsMinigame ? (400, 700) : (100, 200));
         yield return Wait.Seconds(1);

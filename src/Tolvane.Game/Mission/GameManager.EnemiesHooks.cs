@@ -10,7 +10,10 @@ public partial class GameManager
     /// <summary>The scene light; its controller has the states "light_blink" and "idle".</summary>
     public SceneObject? light;
 
-    /// <summary>The blast placed and played where a bomb lands.</summary>
+    /// <summary>The fireball placed and played where a rocket strikes.</summary>
+    public ParticleSystem? explosion;
+
+    /// <summary>The blast placed and played where a bomb lands or a rocket strikes.</summary>
     public ParticleSystem? explosion_particles;
 
     /// <summary>The life bar inside the enemy life panel.</summary>

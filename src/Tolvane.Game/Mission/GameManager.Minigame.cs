@@ -6,6 +6,9 @@ namespace Tolvane.Game.Mission;
 /// <summary>The minigame's countdown and enemy drops, started by the mission start; they come with the minigame missions.</summary>
 public partial class GameManager
 {
+    /// <summary>Seconds left in a minigame mission; a rocket still in the air when it runs out is gone.</summary>
+    public int minigame_timer;
+
     /// <summary>The minigame countdown; it acts only in minigame missions.</summary>
     public IEnumerator<Wait> Timer()
     {

@@ -50,7 +50,7 @@ public partial class UIManager
         Show(lose_panel, true);
         if (failed is not null)
         {
-            var degrees = Math.Clamp((int)MathF.Floor(Draw(-15f, 15f)), -15, 14);
+            var degrees = World.Random.Range(-15, 15);
             failed.Transform.LocalEulerAngles = new Vector3(0f, 0f, degrees);
         }
 
@@ -195,6 +195,9 @@ public partial class UIManager
             yield return Wait.Seconds(2);
             PlaySound("short_wosh", 100);
             yield return Wait.Seconds(0.3);
+
+            // The next-mission button pays it at once when pressed before now; the count goes on
+            // while the scene change plays, and must not pay it a second time.
             if (!crystal_gained)
             {
                 crystal_gained = true;

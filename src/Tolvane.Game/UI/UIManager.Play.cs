@@ -9,6 +9,7 @@ using Tolvane.Engine.UI;
 using Tolvane.Game.Agent;
 using Tolvane.Game.Level;
 using Tolvane.Game.Mission;
+using Tolvane.Game.Services;
 using Tolvane.Game.Team;
 
 namespace Tolvane.Game.UI;
@@ -19,7 +20,12 @@ public partial class UIManager
     /// <summary>The interface layer; models put on it are drawn by the interface camera inside the panels.</summary>
     public const int InterfaceLayer = Layers.UI;
 
+    public const string TapToStartKey = "tap_start";
+
     private bool updating_bullets;
+
+    /// <summary>The tap label shows the wait for the next energy unit instead of its own text.</summary>
+    private bool tap_shows_countdown;
 
     /// <summary>The weapon counter is stepping toward the real count.</summary>
     public bool UpdatingBullets => updating_bullets;
@@ -90,7 +96,10 @@ public partial class UIManager
     public IEnumerator<Wait> UpdateBullets()
     {
         updating_bullets = true;
-        yield return Wait.RealSeconds(Draw(0.05f, 0.12f));
+        // A plain draw: the clock-seeded one would put the shared generator back on the level
+        // seed after every step, and the draws of play that follow (enemy shots, throws) would
+        // start the level's sequence over and over.
+        yield return Wait.RealSeconds(World.Random.Range(0.05f, 0.12f));
         var target = InventoryManager.instance?.bullets ?? 0;
         if (txt_bullets is null)
         {
@@ -125,6 +134,13 @@ public partial class UIManager
     private IEnumerator<Wait> BulletsInAfterDelay()
     {
         yield return Wait.RealSeconds(2);
+
+        // A mission that ended in these two seconds has slid the counter out for good.
+        if (GameManager.instance is { game_over: true })
+        {
+            yield break;
+        }
+
         bullets?.GetComponent<Animator>()?.SetTrigger("in");
     }
 
@@ -156,8 +172,8 @@ public partial class UIManager
     public IEnumerator<Wait> Screenshot()
     {
         yield return Wait.RealSeconds(0.1);
-        var number = (int)MathF.Floor(Draw(1f, 9999.999f));
-        ScreenCapture.Of(World).Capture("Screenshot" + Math.Clamp(number, 1, 9999).ToString(CultureInfo.InvariantCulture) + ".png");
+        var number = World.Random.Range(1, 10000);
+        ScreenCapture.Of(World).Capture("Screenshot" + number.ToString(CultureInfo.InvariantCulture) + ".png");
         yield return Wait.RealSeconds(0.1);
     }
 
@@ -188,10 +204,30 @@ public partial class UIManager
             if (agent.energy == 0 && L >= 4 && txt_tap is not null)
             {
                 txt_tap.text = FixLanguage(Remaining(inventory, agent, "\n\r "), 40);
+                tap_shows_countdown = true;
+            }
+            else if (tap_shows_countdown)
+            {
+                // The agent can go again (a unit came back, coffee, another agent): a frozen
+                // countdown would tell the player to wait when a tap would start the mission.
+                tap_shows_countdown = false;
+                ShowTapToStart();
             }
         }
 
         UpdateUICounters();
+    }
+
+    private void ShowTapToStart()
+    {
+        if (txt_tap?.GetComponent<GetDictionaryText>() is { key.Length: > 0 } binding)
+        {
+            binding.UpdateText(binding.key);
+        }
+        else
+        {
+            SetText(txt_tap, FixLanguage(Dictionary(TapToStartKey), 40));
+        }
     }
 
     private string Remaining(InventoryManager inventory, Character agent, string separator) =>

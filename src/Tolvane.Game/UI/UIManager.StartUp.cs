@@ -99,13 +99,11 @@ public partial class UIManager
 
         if (GameManager.instance is { minigame_level: true })
         {
-            // The minigame is watched from further back; the popups shrink to match.
+            // A minigame keeps the popup and the store nearer the middle of the screen: their
+            // offsets shrink, their size stays.
             foreach (var panel in new[] { popup_panel, store_panel })
             {
-                if (panel is not null)
-                {
-                    panel.Transform.LocalPosition *= MinigamePanelScale;
-                }
+                ScaleLocalPosition(panel, MinigamePanelScale);
             }
         }
 
@@ -139,6 +137,23 @@ public partial class UIManager
         }
 
         ShowDailyPrompt(L);
+    }
+
+    /// <summary>
+    /// Multiplies where <paramref name="obj"/> sits in its parent by <paramref name="factor"/>. An
+    /// interface element is moved by its anchored position: until the interface is first laid out
+    /// its transform still sits at the parent's origin, and scaling that would change nothing.
+    /// </summary>
+    public static void ScaleLocalPosition(SceneObject? obj, float factor)
+    {
+        if (obj?.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.AnchoredPosition *= factor;
+        }
+        else if (obj is not null)
+        {
+            obj.Transform.LocalPosition *= factor;
+        }
     }
 
     private void FitShortScreen()
@@ -215,7 +230,11 @@ public partial class UIManager
         }
     }
 
-    /// <summary>A one-off uniform draw that leaves the level's random sequence as it was.</summary>
+    /// <summary>
+    /// A one-off uniform draw from a clock seed, so the rating prompt comes on about one start in
+    /// ten even when the same mission is opened again (the shared generator holds the level seed
+    /// at start-up); the shared generator is put back on the level seed afterwards.
+    /// </summary>
     private float Draw(float min, float max) =>
         Randomizer.instance?.GetRandomRange(min, max, 1f, false) ?? World.Random.Range(min, max);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Engine;
+using Tolvane.Engine.Animation;
 using Tolvane.Engine.Physics;
 using Tolvane.Engine.Rendering;
 using Tolvane.Game.Agent;
@@ -72,6 +73,26 @@ public class DeathTests
         Assert.False(s.Agent.GetComponent<BoxCollider>()!.Enabled);
     }
 
+    [Fact]
+    public void A_shot_landing_in_a_physics_tick_leaves_the_bones_to_the_animation_until_the_next_frame()
+    {
+        using var s = new ShootingScene();
+        s.StartMoment();
+        s.EnemyAhead(2f);
+        s.Step(3);
+        s.Aim(60f);
+        s.Step();
+        for (var frames = 0; s.Agent.is_alive && frames < 300; frames++)
+        {
+            s.Step();
+        }
+
+        Assert.False(s.Agent.is_alive);
+        Assert.Equal(0, PhysicalBones(s));
+        s.Step();
+        Assert.Equal(PlayerManager.RagDollBones.Count, PhysicalBones(s));
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
@@ -85,6 +106,49 @@ public class DeathTests
         Assert.NotEmpty(renderers);
         Assert.Equal(burnt, renderers.All(r => r.SharedMaterials.All(m => m == s.Agent.burned_material)));
         Assert.Equal(with_force ? "shot" : "blast", s.Agent.DeathCause);
+    }
+
+    /// <summary>
+    /// The push a death gives each bone along the last enemy shot, read from the rag doll's momentum
+    /// after its first physics tick: the joints only pass momentum between bones, so what is left
+    /// after gravity's share is the sum of the thirteen pushes.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false, true, 400, 700, true)]
+    [InlineData(false, false, false, 100, 200, true)]
+    [InlineData(true, true, true, 100, 200, false)]
+    public void A_shot_burns_and_throws_the_body_hard_except_in_a_minigame_and_only_outside_one_the_camera_zooms(
+        bool with_force, bool minigame, bool burnt, int pushFrom, int pushTo, bool zoom)
+    {
+        using var s = new ShootingScene();
+        var enemy = s.EnemyAhead(2f);
+        s.Step();
+
+        // A near miss gives the rag doll a direction to fall in without killing the agent.
+        s.Agent.StartSequence(s.Agent.EnemyShootPlayer(0f, enemy.enemy_body, true));
+        s.Step();
+        Assert.True(s.Agent.is_alive);
+        var along = s.Agent.EnemyShootingDirection;
+        s.Scene.Game.minigame_level = minigame;
+
+        s.Agent.StartSequence(s.Agent.Die(Vector3.Zero, with_force));
+        s.Step();
+        var bones = s.Agent.GetComponentsInChildren<Rigidbody>(includeInactive: true).Where(b => b.SceneObject != s.Agent.SceneObject).ToList();
+        Assert.Equal(PlayerManager.RagDollBones.Count, bones.Count);
+        float Momentum() => bones.Sum(b => b.Mass * Vector3.Dot(b.Velocity, along));
+        for (var frames = 0; Momentum() == 0f && frames < 5; frames++)
+        {
+            s.Step();
+        }
+
+        var tick = s.World.Time.FixedDeltaTime;
+        var fromGravity = bones.Sum(b => b.Mass) * Vector3.Dot(s.World.Physics.Gravity, along) * tick;
+        var meanPush = (Momentum() - fromGravity) / (bones.Count * tick);
+        Assert.InRange(meanPush, pushFrom, pushTo);
+
+        var renderers = s.Agent.avatar!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.Equal(burnt, renderers.All(r => r.SharedMaterials.All(m => m == s.Agent.burned_material)));
+        Assert.Equal(zoom, s.Scene.Game.camera_holder!.GetComponent<Animator>()!.GetCurrentStateName(0) == "camera_slow_zoom");
     }
 
     [Fact]
@@ -107,6 +171,45 @@ public class DeathTests
         s.RunFor(1.0);
         Assert.False(s.Agent.is_alive);
         Assert.Equal("shot", s.Agent.DeathCause);
+    }
+
+    [Fact]
+    public void Near_misses_never_kill_and_come_every_half_to_one_and_a_half_seconds_then_faster_at_the_fallen_body()
+    {
+        using var s = new ShootingScene();
+
+        // Behind the running agent and beyond any noticing distance, so this chain of shots is the only one.
+        var enemy = s.EnemyAhead(-15f);
+        s.Step();
+        s.Agent.StartSequence(s.Agent.EnemyShootPlayer(0f, enemy.enemy_body, true));
+
+        var seen = new HashSet<Bullet>();
+        var alive = new List<double>();
+        var dead = new List<double>();
+        for (var frame = 0; frame < 20 * 60; frame++)
+        {
+            if (frame == 10 * 60)
+            {
+                s.Agent.StartSequence(s.Agent.Die(Vector3.Zero, false));
+            }
+
+            s.Step();
+            foreach (var shot in s.World.RootObjects.Select(o => o.GetComponent<Bullet>()).OfType<Bullet>().Where(b => b.is_ai && seen.Add(b)))
+            {
+                (s.Agent.is_alive ? alive : dead).Add(s.World.Time.RealTimeSinceStart);
+            }
+
+            if (frame < 10 * 60)
+            {
+                Assert.True(s.Agent.is_alive, $"a near miss killed the agent after {frame} frames");
+            }
+        }
+
+        const double OneFrame = AgentScene.Frame * 1.01;
+        Assert.True(alive.Count >= 6, $"only {alive.Count} near misses in ten seconds");
+        Assert.All(alive.Zip(alive.Skip(1), (a, b) => b - a), gap => Assert.InRange(gap, 0.5 - OneFrame, 1.5 + OneFrame));
+        Assert.True(dead.Count >= 10, $"only {dead.Count} shots at the body in ten seconds");
+        Assert.All(dead.Zip(dead.Skip(1), (a, b) => b - a), gap => Assert.InRange(gap, 0.0, 1.0 + OneFrame));
     }
 
     [Fact]
@@ -137,6 +240,23 @@ public class DeathTests
         Assert.True(s.Agent.is_alive);
         Assert.True(s.Logged("ACTION WIN MISSION 20 NORMAL"));
         s.RunForScaled(2.0);
+        Assert.Equal(21, s.Scene.Mission.Progress.level);
+    }
+
+    [Fact]
+    public void A_finish_by_the_boss_death_opens_the_win_panel_three_seconds_later_than_the_finish_sensor()
+    {
+        using var s = new ShootingScene();
+        s.World.Add(new SceneObject("Mission Screen")).AddComponent<Tolvane.Game.UI.UIManager>();
+        s.Step();
+        s.Agent.FinishLevel(true);
+        s.Step(2);
+
+        Assert.True(s.Scene.Game.game_over);
+        Assert.True(s.Logged("ACTION WIN MISSION 20 NORMAL"));
+        s.RunForScaled(2.0);
+        Assert.Equal(20, s.Scene.Mission.Progress.level);
+        s.RunForScaled(3.0);
         Assert.Equal(21, s.Scene.Mission.Progress.level);
     }
 
@@ -188,4 +308,7 @@ public class DeathTests
         s.RunFor(1.5);
         Assert.False(enemy.alive);
     }
+
+    private static int PhysicalBones(ShootingScene s) =>
+        s.Agent.GetComponentsInChildren<Rigidbody>(includeInactive: true).Count(b => b.SceneObject != s.Agent.SceneObject);
 }

@@ -32,6 +32,7 @@ public class ShootingAutoplayTests
     [Theory]
     [InlineData(MissionSimulation.Unfinished, null, 3, 1, "stuck")]
     [InlineData(MissionSimulation.Lost, "blast", 3, 0, "barrel")]
+    [InlineData(MissionSimulation.Lost, "rocket", 3, 0, "roll away")]
     [InlineData(MissionSimulation.Lost, "shot", 0, 2, "no weapons left")]
     [InlineData(MissionSimulation.Lost, "shot", 4, 2, "sweep")]
     [InlineData(MissionSimulation.Lost, "shot", 3, 0, "lock ran out")]

@@ -81,6 +81,37 @@ public sealed class MapTests
         Assert.Equal("Environments/Cave/Bg", ui.next_env!.Sprite!.Name);
     }
 
+    [Fact]
+    public void Marked_bars_are_widened_and_their_markers_move_to_the_bars_height()
+    {
+        using var fixture = new MissionScreenFixture(level: 12);
+        var ui = fixture.Screen;
+        var ladder = ui.icon_boss_1!.Transform.Parent!.SceneObject;
+        var bars = MissionScreenFixture.Children(ladder).Where(o => o.Name.StartsWith("Bar ", StringComparison.Ordinal))
+            .Select(o => o.GetComponent<RectTransform>()!).ToList();
+        var plan = UIManager.PlanMap(12, fixture.Progress.GetLevelType, fixture.Progress.unlock_character_level, fixture.Inventory.GetNextCharacterToUnlock());
+        var normalWidth = bars[plan.First(b => !b.Wide).Position - 1].Size.X;
+        Assert.Contains(plan, b => b.Marker == MapMarker.Unlock);
+        Assert.Contains(plan, b => b.Marker is MapMarker.Boss1 or MapMarker.Boss2);
+
+        var icons = new Dictionary<MapMarker, RectTransform>
+        {
+            [MapMarker.Boss1] = ui.icon_boss_1,
+            [MapMarker.Boss2] = ui.icon_boss_2!,
+            [MapMarker.Minigame1] = ui.icon_mini_1!,
+            [MapMarker.Minigame2] = ui.icon_mini_2!,
+            [MapMarker.Unlock] = ui.icon_unlock!,
+        };
+        Assert.All(plan, bar => Assert.Equal(bar.Wide ? normalWidth * 1.4f : normalWidth, bars[bar.Position - 1].Size.X, 3));
+
+        // A marker claimed by two bars ends at the later one.
+        foreach (var bar in plan.Where(b => b.Wide).GroupBy(b => b.Marker).Select(g => g.Last()))
+        {
+            var y = bars[bar.Position - 1].AnchoredPosition.Y + (bar.Marker == MapMarker.Unlock ? 0f : -3f);
+            Assert.Equal(y, icons[bar.Marker].AnchoredPosition.Y, 3);
+        }
+    }
+
     [Theory]
     [InlineData(326)]
     [InlineData(350)]

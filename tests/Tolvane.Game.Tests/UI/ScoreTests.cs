@@ -1,5 +1,9 @@
+using System.Numerics;
+using Tolvane.Engine;
 using Tolvane.Engine.UI;
+using Tolvane.Game.Agent;
 using Tolvane.Game.Level;
+using Tolvane.Game.Startup;
 using Tolvane.Game.UI;
 
 namespace Tolvane.Game.Tests.UI;
@@ -114,10 +118,12 @@ public sealed class ScoreTests
 
         using var fixture = new MissionScreenFixture(level: boss);
         Assert.True(fixture.Game.boss_level);
+        var sounds = fixture.Host.Audio.Played.Count;
         var (money, _) = Win(fixture, enemies: 2, bullets: 0, total: 3, onTarget: 3);
         fixture.RunFor(12);
         Assert.Equal(["boss", "enemy"], fixture.Screen.score_boxes.Select(b => b.Name));
         Assert.Equal(money + 15 + 2, fixture.Inventory.money);
+        Assert.Equal(8 + (2 * 2), fixture.Host.Audio.Played.Skip(sounds).Count(p => p.Clip == "coin"));
         Assert.Equal("idle", MissionScreenFixture.StateOf(fixture.Screen.stars[1]));
     }
 
@@ -158,6 +164,87 @@ public sealed class ScoreTests
         var degrees = tilt > 180 ? tilt - 360 : tilt;
         Assert.InRange(degrees, -15.01f, 14.01f);
         Assert.Equal("basics_in", MissionScreenFixture.StateOf(fixture.Screen.default_panel!));
+    }
+
+    [Theory]
+    [InlineData(349, true)]
+    [InlineData(350, false)]
+    public void The_replay_for_three_stars_is_offered_after_every_mission_but_the_last(int won, bool offered)
+    {
+        using var fixture = new MissionScreenFixture(level: won);
+        Win(fixture, enemies: 3, bullets: 0, total: 3, onTarget: 3);
+        fixture.RunFor(12);
+        Assert.False(fixture.Screen.ThreeStars);
+        Assert.Equal(offered ? "replay_mission_in" : "idle", MissionScreenFixture.StateOf(fixture.Screen.repeat_mission_btn!));
+        Assert.Equal(offered ? "get_3_stars_in" : "idle", MissionScreenFixture.StateOf(fixture.Screen.unlock_3_stars!));
+        Assert.Equal("next_mission_in", MissionScreenFixture.StateOf(fixture.Screen.next_mission_btn!));
+    }
+
+    [Fact]
+    public void The_end_screens_sound_their_cues_two_coins_a_unit_and_one_star_each()
+    {
+        using var fixture = new MissionScreenFixture(level: 12);
+        var played = fixture.Host.Audio.Played;
+        fixture.Screen.LostGame();
+        Assert.Equal(("lose", 0.95f), (played[^1].Clip, played[^1].Volume));
+
+        var before = played.Count;
+        Win(fixture, enemies: 3, bullets: 2, total: 2, onTarget: 0);
+        fixture.RunFor(12);
+        var win = played.Skip(before).ToList();
+        Assert.All(win, p => Assert.Equal(1f, p.Volume));
+        Assert.Equal(["short_wosh", "finish2"], win.Take(2).Select(p => p.Clip));
+        Assert.Equal(2 * (3 + 2), win.Count(p => p.Clip == "coin"));
+        Assert.Equal(3, win.Count(p => p.Clip == "star"));
+        Assert.Equal(["crystal", "short_wosh"], win.Skip(2).Where(p => p.Clip is not ("coin" or "star")).Select(p => p.Clip));
+
+        // A unit's two coins ring 0.15 s apart on real time.
+        var coins = win.Where(p => p.Clip == "coin").Select(p => p.At).ToList();
+        Assert.Contains(coins, t => coins.Any(u => Math.Abs(u - t - 0.15) < 0.02));
+    }
+
+    [Fact]
+    public void The_bullet_box_shows_the_weapon_model_turned_toward_the_player_without_its_behaviour()
+    {
+        using var fixture = new MissionScreenFixture(level: 12);
+        var template = fixture.World.Resources.Load<SceneObject>("Weapons/" + fixture.Inventory.GetCurrentTool())!;
+        var weapon = template.GetComponent<Weapon>()!;
+        Win(fixture, enemies: 1, bullets: 2, total: 2, onTarget: 0);
+        fixture.Step();
+
+        var icon = fixture.Screen.score_boxes.Single(b => b.Name == "bullet").Transform.GetChild(0).SceneObject;
+        Assert.Equal(new Color(0f, 0f, 0f, 0f), icon.GetComponent<Image>()!.Color);
+        Assert.Equal(-30f, icon.Transform.LocalPosition.Z, 3);
+        var model = Assert.Single(MissionScreenFixture.Children(icon));
+        Assert.Null(model.GetComponent<Weapon>());
+        Assert.Equal(template.Transform.LocalScale.X * 19f * weapon.resize, model.Transform.LocalScale.X, 3);
+        var expected = MathUtil.Euler(weapon.rotation + new Vector3(-30f, -210f, 45f));
+        Assert.Equal(1f, MathF.Abs(Quaternion.Dot(expected, model.Transform.LocalRotation)), 3);
+        Assert.Equal(fixture.Screen.score_enemy, fixture.Screen.score_boxes.Single(b => b.Name == "enemy").Transform.GetChild(0).SceneObject.GetComponent<Image>()!.Sprite);
+    }
+
+    [Fact]
+    public void A_crystal_paid_by_the_button_is_not_paid_again_while_the_scene_change_runs()
+    {
+        using var fixture = new MissionScreenFixture(level: 12);
+        var (_, crystals) = Win(fixture, enemies: 2, bullets: 4, total: 4, onTarget: 0);
+        fixture.RunFor(3.0 + 0.8 + 0.2 + 0.8 + 0.4);
+        Assert.True(fixture.Screen.ThreeStars);
+
+        // Without the scene changer the mission scene stays, as it does while a transition covers the screen.
+        var transitions = Transitions.instance;
+        Transitions.instance = null;
+        try
+        {
+            fixture.Screen.GoToNextLevel();
+            fixture.RunFor(5);
+            Assert.True(fixture.Screen.CrystalGained);
+            Assert.Equal(crystals + 1, fixture.Inventory.crystals);
+        }
+        finally
+        {
+            Transitions.instance = transitions;
+        }
     }
 
     /// <summary>Sets what the mission counted and runs to the win panel (the progress has advanced by then).</summary>
