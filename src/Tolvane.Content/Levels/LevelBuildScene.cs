@@ -43,11 +43,12 @@ public static class LevelBuildScene
         var bossCameraObject = CameraRigContent.BuildBossCamera();
 
         var player = new SceneObject("Player") { Tag = "Player", Layer = Layers.Player };
-        var boss = new SceneObject("Boss") { Tag = "Boss", Layer = Layers.Boss };
-        var lifePanel = new SceneObject("Enemy Life Panel");
+        var boss = Enemies.BossTemplate.Build();
+        var lifePanel = Interface.EnemyLifePanel.Build(out var lifebar);
 
         var controller = new SceneObject("Game Manager");
         var gm = controller.AddComponent<GameManager>();
+        gm.enemy_lifebar = lifebar;
         gm.start_platform = resources.Load<SceneObject>(PlatformTemplates.StartPath);
         gm.finish_platform = resources.Load<SceneObject>(PlatformTemplates.FinishPath);
         gm.defense_platform = resources.Load<SceneObject>(PlatformTemplates.DefensePath);

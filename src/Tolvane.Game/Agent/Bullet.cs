@@ -135,8 +135,9 @@ public class Bullet : Component
                 what.GetComponent<Chest>()?.Gained();
                 World.Destroy(SceneObject, 0.5f);
                 break;
-            case PlayerManager.BossTag when !is_ai:
-                HitBoss();
+            // Once dropped, the weapon falls through the boss's body without a second wound.
+            case PlayerManager.BossTag when !is_ai && !used:
+                HitBoss(what);
                 break;
         }
 
@@ -168,7 +169,7 @@ public class Bullet : Component
         }
     }
 
-    private void HitBoss()
+    private void HitBoss(SceneObject body)
     {
         used = true;
         FallDownBullet();
@@ -178,12 +179,17 @@ public class Bullet : Component
         }
 
         PlayHitSound(60, 80, 60, 50);
-        if (InventoryManager.instance is { } inventory)
+        var inventory = InventoryManager.instance;
+        if (inventory is not null)
         {
             inventory.bullets_on_target++;
         }
 
-        // The boss's wound (its life and knock-back) comes with the boss itself.
+        if (body.GetComponent<Boss>() is { } boss)
+        {
+            var damage = (inventory?.player_level ?? 0) + 1;
+            boss.StartSequence(boss.HitEnemy(direction, 0f, damage, false));
+        }
     }
 
     private void PlayHitSound(int hit4, int hit5, int hit6, int hit)

@@ -91,16 +91,29 @@ public partial class PlayerManager
             Vector3 muzzle;
             if (bossMission)
             {
-                muzzle = gm!.boss?.Transform.Position ?? Transform.Position;
+                muzzle = boss?.gun_edge?.Transform.Position ?? gm!.boss?.Transform.Position ?? Transform.Position;
                 if (boss is not null && !is_random_bullets && !is_boss_shot)
                 {
                     boss.kill_player = true;
+                    boss.Idle();
                 }
 
-                // A boss that was hit in this moment only fires near misses from now on.
+                // A boss that was hit in this moment only fires near misses from now on, and so
+                // gives up the kill it set out for when its aimed shot missed: held, it would let
+                // no wave and no shooting moment come again, and the fight could never end.
                 if (is_boss_shot)
                 {
                     is_random_bullets = true;
+                    if (boss is not null)
+                    {
+                        boss.kill_player = false;
+                    }
+                }
+
+                if (boss?.shoot_particles is { } bossFlash)
+                {
+                    bossFlash.Transform.Position = muzzle - new Vector3(0f, 0f, 0.15f);
+                    bossFlash.Play();
                 }
             }
             else

@@ -9,7 +9,7 @@ namespace Tolvane.Game.Agent;
 /// Every jump of the agent is a parabola aimed to land on a point after a given time under a
 /// given gravity. The flight writes the position each frame (after the running motion), so the
 /// physics never moves the agent; a short watchdog afterwards frees an agent left resting off
-/// its route.
+/// its route without having reached a sensor.
 /// </summary>
 public partial class PlayerManager
 {
@@ -33,6 +33,7 @@ public partial class PlayerManager
     public IEnumerator<Wait> jumpAndFollow(Vector3 goToJumpTo, float timeToJump, Vector3 gravity, float delay)
     {
         yield return delay > 0f ? Wait.Seconds(delay) : Wait.NextFrame;
+        var sensorAtTakeOff = current_sensor;
         var start = Transform.Position;
         var u = getInitialVelocity(goToJumpTo - start, timeToJump, gravity);
         var t = 0f;
@@ -50,16 +51,29 @@ public partial class PlayerManager
             yield return Wait.NextFrame;
         }
 
-        StartSequence(CheckHanging());
+        StartSequence(CheckHanging(sensorAtTakeOff));
         PlaySound("step", 100);
     }
 
     /// <summary>After a flight: an agent that has not moved for a quarter second is put onto its current target.</summary>
-    public IEnumerator<Wait> CheckHanging()
+    public IEnumerator<Wait> CheckHanging() => CheckHanging(current_sensor);
+
+    /// <summary>
+    /// The watchdog of a flight that took off while <paramref name="sensorAtTakeOff"/> was the last
+    /// sensor reached. An agent that has reached a sensor since is on its route even when it rests
+    /// there: a roll or jump onto a sprint sensor ends in the crouch before the sprint, and moving
+    /// the agent on to its new target then would start the sprint from past the platform's enemies.
+    /// </summary>
+    private IEnumerator<Wait> CheckHanging(SceneObject? sensorAtTakeOff)
     {
         var rested = Transform.Position;
         yield return Wait.RealSeconds(HangingCheckSeconds);
         if (Vector3.DistanceSquared(Transform.Position, rested) >= RestingDistanceSquared || !MissionRunning || !is_alive)
+        {
+            yield break;
+        }
+
+        if (current_sensor != sensorAtTakeOff)
         {
             yield break;
         }

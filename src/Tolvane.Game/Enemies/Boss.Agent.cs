@@ -1,11 +1,7 @@
-using Microsoft.Extensions.Logging;
-using Tolvane.Engine;
-using Tolvane.Engine.Sequences;
-
 namespace Tolvane.Game.Enemies;
 
-/// <summary>What the running agent reads and starts on the boss; the boss itself comes with its own issue.</summary>
-public partial class Boss : Component
+/// <summary>The boss's state that the agent and the rockets read and write.</summary>
+public partial class Boss
 {
     /// <summary>The boss of the current mission scene.</summary>
     public static Boss? instance;
@@ -21,11 +17,4 @@ public partial class Boss : Component
 
     /// <summary>Set once the boss has decided to shoot the agent: its sensors start no more shooting moments.</summary>
     public bool kill_player;
-
-    /// <summary>A rocket attack on the agent, started by a defense sensor of the arena.</summary>
-    public IEnumerator<Wait> BossRocketAttack()
-    {
-        World.Log.LogDebug("Boss.BossRocketAttack: the boss's rockets are not built yet");
-        yield break;
-    }
 }

@@ -107,7 +107,7 @@ public class BossLoopTests
     {
         var scene = new AgentScene();
         scene.Game.boss_level = true;
-        scene.Game.boss!.AddComponent<Boss>();
+        Assert.NotNull(scene.Game.boss!.GetComponent<Boss>());
         route = scene.UseRoute([.. Enumerable.Range(0, sensors).Select(i => ("S_RUN", i * 1.5f, 0f))]);
         return scene;
     }

@@ -113,6 +113,23 @@ public class JumpTests
     }
 
     [Fact]
+    public void A_flight_from_a_sensor_that_ends_short_of_the_next_one_is_put_onto_it()
+    {
+        using var scene = new AgentScene();
+        scene.UseRoute(("S_RUN", 0f, 0f), ("S_RUN", 3f, 0f), ("S_RUN", 6f, 0f));
+        scene.Game.game_started = true;
+        scene.Contact(0, scene.At(0));
+        Assert.Equal(1, scene.Agent.current_point);
+
+        // Taking off from the first sensor, the agent comes down between the two and stays there.
+        scene.Agent.character_action = CharacterActions.Jumping;
+        scene.Agent.Jump(scene.At(0, dx: 1f, dy: 0.5f), 0.5f, new Vector3(0f, -4f, 0f), 0f);
+
+        Assert.True(scene.Mission.Host.RunUntil(() => scene.Logged("STUCK!"), 60, AgentScene.Frame));
+        Assert.Equal(scene.At(1), scene.Agent.Transform.Position);
+    }
+
+    [Fact]
     public void A_moving_agent_is_left_to_the_route()
     {
         using var scene = new AgentScene();

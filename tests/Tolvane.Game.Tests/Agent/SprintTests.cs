@@ -119,6 +119,36 @@ public class SprintTests
         Assert.False(s.Agent.FailedSprintHitTiming);
     }
 
+    /// <summary>
+    /// A roll onto the sprint sensor keeps the agent running, so once the roll's animation is
+    /// over it crouches on the sensor before the sprint: resting there right after the roll's
+    /// flight is the wind-up, not an agent stuck off its route.
+    /// </summary>
+    [Fact]
+    public void An_agent_that_rolls_onto_the_sprint_sensor_attacks_from_there()
+    {
+        using var s = new SprintScene();
+        var enemy = s.EnemyAt(3f);
+        s.Start();
+        s.RunUntil(() => s.Agent.current_point == 1);
+        s.Agent.Defense();
+        Assert.Equal("Roll", s.Agent.LastDefense);
+
+        var farthest = float.MinValue;
+        s.RunUntil(
+            () =>
+            {
+                farthest = Math.Max(farthest, s.Agent.Transform.Position.X - AgentScene.RouteOrigin.X);
+                return s.Agent.enemy_sprint_detected;
+            },
+            realSeconds: 10);
+
+        Assert.False(s.Logged("STUCK!"));
+        Assert.Equal(s.Scene.Route[2], s.Agent.CurrentTarget);
+        Assert.True(farthest < 3f, $"the agent got to {farthest} before it attacked the enemy at 3");
+        Assert.True(enemy.alive);
+    }
+
     [Theory]
     [InlineData(true, false, 0.75)]
     [InlineData(true, true, 0.5)]

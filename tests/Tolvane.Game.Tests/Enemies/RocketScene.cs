@@ -33,8 +33,8 @@ internal sealed class RocketScene : IDisposable
 
     public List<Rocket> Fired { get; } = [];
 
-    /// <summary>The boss's counters, for the tests that need rockets to queue as the boss's do.</summary>
-    public Boss AddBoss() => Scene.Game.boss!.AddComponent<Boss>();
+    /// <summary>The boss's counters, for the tests that need rockets to queue as the boss's do: the scene's own boss, which the rockets find.</summary>
+    public Boss AddBoss() => Scene.Game.boss!.GetComponent<Boss>() ?? Scene.Game.boss.AddComponent<Boss>();
 
     /// <summary>A rocket from the mission's template, a little ahead of the agent and up, as from the cannon.</summary>
     public Rocket Fire()

@@ -235,6 +235,7 @@ public sealed class CameraTests
     {
         using var f = new MissionFixture(level: 15);
         var game = f.LoadMission();
+        game.rocket = new SceneObject("Rocket");
 
         game.StartGameCall();
         f.RunFor(1.45);
@@ -246,7 +247,9 @@ public sealed class CameraTests
         Assert.Equal(new[] { game.BossCamera }, EnabledCameras(game));
         f.RunFor(0.1);
         Assert.Equal(new[] { game.MainCamera }, EnabledCameras(game));
-        Assert.True(f.Logged("Boss.ShootRockets"));
+
+        // The opening has started the boss's rocket waves: the first is already in the air.
+        Assert.Contains(f.World.RootObjects, o => o.Name.StartsWith("Rocket", StringComparison.Ordinal));
     }
 
     [Fact]
