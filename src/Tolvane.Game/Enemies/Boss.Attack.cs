@@ -118,23 +118,8 @@ public partial class Boss
         }
     }
 
-    /// <summary>
-    /// The agent turns its head up at the boss: the look layer fades in and the head turns left,
-    /// unless the agent is busy aiming.
-    /// </summary>
-    private static void LookAtDefenseEnemy()
-    {
-        if (PlayerManager.instance is not { is_shooting: false } agent)
-        {
-            return;
-        }
-
-        if (agent.avatar_animator is { } anim)
-        {
-            agent.StartSequence(agent.ActivateLayerMask(anim, AvatarLayers.Look, 0.1f));
-            anim.SetTrigger("look_left");
-        }
-    }
+    /// <summary>The agent turns its head up at the boss.</summary>
+    private static void LookAtDefenseEnemy() => PlayerManager.instance?.LookAtDefenseEnemy();
 
     private static void StopLookingAtEnemy()
     {
