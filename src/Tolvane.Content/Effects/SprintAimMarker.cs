@@ -93,27 +93,8 @@ public static class SprintAimMarker
     }
 
     /// <summary>Twelve short ticks on a circle: the countdown ring.</summary>
-    private static Mesh Ticks()
-    {
-        var b = new MeshBuilder();
-        const int count = 12;
-        for (var i = 0; i < count; i++)
-        {
-            var angle = i * MathF.Tau / count;
-            var tick = Matrix4x4.CreateRotationZ(angle) * Matrix4x4.CreateTranslation(MathF.Cos(angle) * Reach * 0.75f, MathF.Sin(angle) * Reach * 0.75f, 0f);
-            b.Add(MeshBuilder.Box(0.08f, 0.035f, Thickness), tick);
-        }
+    private static Mesh Ticks() => MarkerParts.TickRing("Aim Ticks", 12, Reach * 0.75f, 0.08f, Thickness);
 
-        return b.Build("Aim Ticks");
-    }
-
-    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material)
-    {
-        var part = new SceneObject(name);
-        part.Transform.SetParent(parent.Transform, false);
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
-        return part;
-    }
+    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material) =>
+        MarkerParts.Part(parent, name, mesh, material);
 }
