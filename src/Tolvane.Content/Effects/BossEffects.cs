@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tolvane.Engine;
 using Tolvane.Engine.Rendering;
+using static Tolvane.Content.Effects.EffectTemplates;
 
 namespace Tolvane.Content.Effects;
 
@@ -172,30 +173,5 @@ public static class BossEffects
         embers.Material = EffectTemplates.Glow;
         embers.RandomSeed = 92;
         return root;
-    }
-
-    private static ParticleSystem Burst(SceneObject obj, int count, float duration)
-    {
-        var system = Emitter(obj);
-        system.Looping = false;
-        system.Duration = duration;
-        system.EmissionRate = 0f;
-        system.Bursts = [new ParticleBurst(0f, count)];
-        return system;
-    }
-
-    private static ParticleSystem Emitter(SceneObject obj)
-    {
-        var system = obj.AddComponent<ParticleSystem>();
-        system.PlayOnStart = false;
-        system.MaxParticles = 64;
-        return system;
-    }
-
-    private static SceneObject Layer(SceneObject parent, string name)
-    {
-        var child = new SceneObject(name, parent.Transform);
-        child.AddComponent<PlayAlong>();
-        return child;
     }
 }

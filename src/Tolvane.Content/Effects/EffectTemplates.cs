@@ -380,7 +380,7 @@ public static class EffectTemplates
     }
 
     /// <summary>A one-shot system: <paramref name="count"/> particles at once, the cycle lasting <paramref name="duration"/>.</summary>
-    private static ParticleSystem Burst(SceneObject obj, int count, float duration)
+    internal static ParticleSystem Burst(SceneObject obj, int count, float duration)
     {
         var system = Emitter(obj);
         system.Looping = false;
@@ -390,7 +390,7 @@ public static class EffectTemplates
         return system;
     }
 
-    private static ParticleSystem Emitter(SceneObject obj)
+    internal static ParticleSystem Emitter(SceneObject obj)
     {
         var system = obj.AddComponent<ParticleSystem>();
         system.PlayOnStart = false;
@@ -399,7 +399,7 @@ public static class EffectTemplates
     }
 
     /// <summary>A child layer that plays whenever its parent's effect does.</summary>
-    private static SceneObject Layer(SceneObject parent, string name)
+    internal static SceneObject Layer(SceneObject parent, string name)
     {
         var child = new SceneObject(name, parent.Transform);
         child.AddComponent<PlayAlong>();
