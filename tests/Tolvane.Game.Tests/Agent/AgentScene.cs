@@ -73,6 +73,32 @@ internal sealed class AgentScene : IDisposable
         }
     }
 
+    /// <summary>A tap: the pointer goes down for one frame.</summary>
+    public void Tap()
+    {
+        World.Input.PointerDown(0);
+        Step();
+        World.Input.PointerUp(0);
+    }
+
+    public void RunFor(double realSeconds) => Step((int)Math.Round(realSeconds / Frame));
+
+    /// <summary>Steps until <paramref name="done"/> holds, failing after <paramref name="realSeconds"/> of real time.</summary>
+    public void RunUntil(Func<bool> done, double realSeconds)
+    {
+        for (var t = 0.0; t < realSeconds; t += Frame)
+        {
+            if (done())
+            {
+                return;
+            }
+
+            Step();
+        }
+
+        Assert.Fail($"not reached in {realSeconds} s: agent {Agent.character_action} at {Agent.Transform.Position}, time scale {World.Time.TimeScale}");
+    }
+
     public int Played(string sound) => Mission.Host.Audio.Played.Count(p => p.Clip == sound);
 
     public bool Logged(string line) => Mission.Host.LogLines.Lines.Any(l => l.Message == line);

@@ -256,32 +256,13 @@ internal sealed class SprintScene : IDisposable
         Agent.character_last_action = CharacterActions.Running;
     }
 
-    public void Tap()
-    {
-        World.Input.PointerDown(0);
-        Step();
-        World.Input.PointerUp(0);
-    }
+    public void Tap() => Scene.Tap();
 
     public void Step(int frames = 1) => Scene.Step(frames);
 
-    public void RunFor(double realSeconds) => Step((int)Math.Round(realSeconds / AgentScene.Frame));
+    public void RunFor(double realSeconds) => Scene.RunFor(realSeconds);
 
-    /// <summary>Steps until <paramref name="done"/> holds, failing after <paramref name="realSeconds"/> of real time.</summary>
-    public void RunUntil(Func<bool> done, double realSeconds = 60)
-    {
-        for (var t = 0.0; t < realSeconds; t += AgentScene.Frame)
-        {
-            if (done())
-            {
-                return;
-            }
-
-            Step();
-        }
-
-        Assert.Fail($"not reached in {realSeconds} s: agent {Agent.character_action} at {Agent.Transform.Position}, time scale {World.Time.TimeScale}");
-    }
+    public void RunUntil(Func<bool> done, double realSeconds = 60) => Scene.RunUntil(done, realSeconds);
 
     public bool Logged(string line) => Scene.Logged(line);
 
