@@ -159,6 +159,13 @@ class Mission:
         self.log.write('%.3f %s\n' % (t, text))
         self.log.flush()
 
+    def series(self, t, prefix, since, per_second, seconds):
+        """One picture in each 1/per_second slice of the `seconds` after `since`."""
+        if t - since < seconds:
+            name = '%s-%02d' % (prefix, int((t - since) * per_second))
+            if name not in self.saved:
+                self.shot(t, name)
+
     def shot(self, t, name):
         path = os.path.join(self.out, '%s-%s.png' % (self.prefix, name))
         self.window.screenshot(path)
@@ -201,9 +208,7 @@ class Mission:
                 bodies = soldiers(blobs)
                 if self.barrel_shot is not None:
                     # Pictures of the blast and what follows, a fifth of a second apart.
-                    name = 'barrel-%02d' % int((t - self.barrel_shot) * 5)
-                    if name not in self.saved and t - self.barrel_shot < 4:
-                        self.shot(t, name)
+                    self.series(t, 'barrel', self.barrel_shot, 5, 4)
                     continue
                 if self.barrel:
                     hit = [b for b in barrels(aim, reds) if line_across(aim, b, margin=0.2)]
@@ -216,9 +221,7 @@ class Mission:
                 if self.lose_first and not self.retried:
                     # Pictures of the run left to the enemies, a second apart: the agent shot
                     # and falling.
-                    name = 'unplayed-%02d' % int(held)
-                    if name not in self.saved and held < 30:
-                        self.shot(t, name)
+                    self.series(t, 'unplayed', since, 1, 30)
                     continue
                 if throws.decide(t, aim, bodies):
                     if 'play' not in self.saved:
@@ -241,9 +244,7 @@ class Mission:
                     last_button = t
                     self.note(t, 'tap NEXT MISSION')
             elif state == 'lose' and self.barrel_shot is not None and t - self.barrel_shot < 4:
-                name = 'barrel-%02d' % int((t - self.barrel_shot) * 5)
-                if name not in self.saved:
-                    self.shot(t, name)
+                self.series(t, 'barrel', self.barrel_shot, 5, 4)
             elif state == 'lose' and held > 1.5:
                 if self.retried and t - last_button < 5.0:
                     continue  # the panel stays up while the mission reloads
