@@ -3,7 +3,7 @@ using Tolvane.Desktop.Startup;
 
 namespace Tolvane.Desktop.Commands;
 
-/// <summary>tolvane screenshot --scene NAME --frames N --out FILE.png [--width W --height H] [--level N] [--lang en|ar] [--autoplay]</summary>
+/// <summary>tolvane screenshot --scene NAME --frames N --out FILE.png [--width W --height H] [--level N] [--lang en|ar] [--autoplay] [--panel NAME]</summary>
 public static class ScreenshotCommand
 {
     public static Command Create(Func<GameLauncher> launcher)
@@ -18,7 +18,9 @@ public static class ScreenshotCommand
         language.AcceptOnlyFromAmong("en", "ar");
         var autoplay = new Option<bool>("--autoplay") { Description = "Start the mission and let the automatic player play it, to picture a mission in play" };
 
-        var command = new Command("screenshot", "Render a scene offscreen and write a PNG") { scene, frames, output, width, height, level, language, autoplay };
+        var panel = new Option<string?>("--panel") { Description = "Open a panel on top of the mission menu (control, store, popup:NAME, ...)" };
+
+        var command = new Command("screenshot", "Render a scene offscreen and write a PNG") { scene, frames, output, width, height, level, language, autoplay, panel };
         command.SetAction(result => launcher().Screenshot(
             result.GetValue(scene)!,
             result.GetValue(frames),
@@ -26,7 +28,8 @@ public static class ScreenshotCommand
             result.GetValue(width),
             result.GetValue(height),
             new ScreenshotPreferences(result.GetValue(level), result.GetValue(language)),
-            result.GetValue(autoplay)));
+            result.GetValue(autoplay),
+            result.GetValue(panel)));
         return command;
     }
 }

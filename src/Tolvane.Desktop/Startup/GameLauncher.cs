@@ -9,6 +9,7 @@ using Tolvane.Engine.MonoGame.Input;
 using Tolvane.Engine.Platform;
 using Tolvane.Engine.Preferences;
 using Tolvane.Game.Level;
+using Tolvane.Game.PlatformServices;
 
 namespace Tolvane.Desktop.Startup;
 
@@ -51,8 +52,15 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
     }
 
     /// <summary>Renders <paramref name="frames"/> frames of a scene offscreen and writes the last as a PNG.</summary>
-    public int Screenshot(string scene, int frames, string output, int width, int height, ScreenshotPreferences? preferences = null, bool autoplay = false)
+    public int Screenshot(string scene, int frames, string output, int width, int height, ScreenshotPreferences? preferences = null, bool autoplay = false, string? panel = null)
     {
+        var openPanel = static (Tolvane.Game.UI.UIManager _) => { };
+        if (panel is not null && !ScreenshotPanels.TryResolve(panel, out openPanel))
+        {
+            Console.Error.WriteLine($"No panel named '{panel}'. Panels: {string.Join(", ", ScreenshotPanels.Names)}");
+            return 2;
+        }
+
         if (frames < 1 || width < 16 || height < 16 || width > 8192 || height > 8192)
         {
             _log.LogError("A screenshot needs at least one frame and a size from 16 to 8192 pixels a side");
@@ -77,6 +85,13 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
             starter.AddComponent<AutoplayStart>();
         }
 
+        if (panel is not null)
+        {
+            var opener = world.Add(new SceneObject("Panel"));
+            world.DontDestroyOnLoad(opener);
+            opener.AddComponent<ScreenshotPanelOpen>().Open = openPanel;
+        }
+
         var options = new HostOptions
         {
             FontPath = display.FontPath,
@@ -91,6 +106,7 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
     private World CreateWorld(IPreferenceStore preferences, IAudioBackend audio)
     {
         var world = new World(new WorldOptions { LoggerFactory = loggers, Preferences = preferences, Audio = audio });
+        world.Services.Set(new GamePlatform { Haptics = _haptics });
         SceneCatalog.RegisterAll(world);
         return world;
     }

@@ -8,6 +8,7 @@ using Tolvane.Engine.Preferences;
 using Tolvane.Engine.Resources;
 using Tolvane.Engine.Scenes;
 using Tolvane.Engine.Sequences;
+using Tolvane.Engine.Services;
 using Tolvane.Engine.Tweens;
 
 namespace Tolvane.Engine;
@@ -77,6 +78,9 @@ public sealed class World
     public TweenSystem Tweens { get; }
 
     public AnimatorSystem Animators { get; }
+
+    /// <summary>What the host hands the world by type, such as the game's platform services.</summary>
+    public ServiceRegistry Services { get; } = new();
 
     public SequenceRunner Sequences { get; }
 

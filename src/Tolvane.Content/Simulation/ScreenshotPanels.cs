@@ -1,0 +1,74 @@
+using Tolvane.Engine;
+using Tolvane.Game.Mission;
+using Tolvane.Game.UI;
+
+namespace Tolvane.Content.Simulation;
+
+/// <summary>
+/// The panels the screenshot tool can open on top of the mission menu (<c>--panel NAME</c>).
+/// A plain name opens one panel ("control"); a family takes the member after a colon
+/// ("popup:sleep_2"), and lists its members so that a wrong name can be answered with the right ones.
+/// </summary>
+public static class ScreenshotPanels
+{
+    private static readonly Dictionary<string, Action<UIManager>> Single = new(StringComparer.Ordinal)
+    {
+    };
+
+    private static readonly Dictionary<string, (Func<IEnumerable<string>> Members, Action<UIManager, string> Open)> Families = new(StringComparer.Ordinal)
+    {
+    };
+
+    /// <summary>Every name <c>--panel</c> takes, in the order a help text would list them.</summary>
+    public static IReadOnlyList<string> Names =>
+    [
+        .. Single.Keys.Order(StringComparer.Ordinal),
+        .. Families.OrderBy(f => f.Key, StringComparer.Ordinal).SelectMany(f => f.Value.Members().Select(m => $"{f.Key}:{m}")),
+    ];
+
+    /// <summary>The opener of <paramref name="name"/>, or false for a name no panel has.</summary>
+    public static bool TryResolve(string name, out Action<UIManager> open)
+    {
+        if (Single.TryGetValue(name, out var single))
+        {
+            open = single;
+            return true;
+        }
+
+        var colon = name.IndexOf(':', StringComparison.Ordinal);
+        if (colon > 0 && Families.TryGetValue(name[..colon], out var family) && family.Members().Contains(name[(colon + 1)..], StringComparer.Ordinal))
+        {
+            var member = name[(colon + 1)..];
+            open = ui => family.Open(ui, member);
+            return true;
+        }
+
+        open = static _ => { };
+        return false;
+    }
+}
+
+/// <summary>Opens one panel once the mission screen has started, then removes itself.</summary>
+public sealed class ScreenshotPanelOpen : Component
+{
+    private int _framesSeen;
+
+    public Action<UIManager>? Open { get; set; }
+
+    protected override void FrameTick()
+    {
+        if (UIManager.instance is not { } ui || ui.SceneObject.World != World || GameManager.instance is not { } gm || (gm.sensors.Count == 0 && gm.build_error is null))
+        {
+            return;
+        }
+
+        // One frame after the screen's own start-up, so the panel opens over a finished menu.
+        if (++_framesSeen < 2)
+        {
+            return;
+        }
+
+        Open?.Invoke(ui);
+        World.Destroy(SceneObject);
+    }
+}

@@ -1,0 +1,19 @@
+using Tolvane.Engine;
+using Tolvane.Engine.Platform;
+
+namespace Tolvane.Game.PlatformServices;
+
+/// <summary>
+/// The outside world as the game reaches it: one object per world holding every platform
+/// service behind its interface. The desktop host sets its own before the first scene loads;
+/// headless runs and tests get the quiet defaults, and a test swaps in a recording fake by
+/// setting its own <see cref="GamePlatform"/> on the world.
+/// </summary>
+public sealed class GamePlatform
+{
+    /// <summary>Short vibration pulses; on the desktop a gamepad's rumble.</summary>
+    public IHaptics Haptics { get; init; } = new NullHaptics();
+
+    /// <summary>The platform of <paramref name="world"/>: the one its host set, or the quiet defaults.</summary>
+    public static GamePlatform Of(World world) => world.Services.GetOrAdd(static () => new GamePlatform());
+}
