@@ -6,6 +6,8 @@ using Tolvane.Engine.UI;
 using Tolvane.Game.Mission;
 using Tolvane.Game.Services;
 using Tolvane.Game.UI;
+using static Tolvane.Content.Interface.InterfacePalette;
+using static Tolvane.Content.Interface.InterfaceWidgets;
 using static Tolvane.Content.Interface.PanelAnimations;
 
 namespace Tolvane.Content.Interface;
@@ -20,19 +22,6 @@ public static class MissionInterface
 {
     public const float DesignScale = 3f;
     public static readonly Vector2 DesignSize = Canvas.ReferenceResolution / DesignScale;
-
-    /// <summary>Backdrops reach past the design area, so wide and tall screens are covered edge to edge.</summary>
-    private static readonly Vector2 BackdropSize = new(1600f, 1200f);
-
-    private static readonly Color Ink = Color.FromHex("#FFF7E8");
-    private static readonly Color DarkInk = Color.FromHex("#3A1F0B");
-    private static readonly Color PanelBrown = Color.FromHex("#3B2A22F0");
-    private static readonly Color PillBrown = Color.FromHex("#2A1C16D8");
-    private static readonly Color Orange = Color.FromHex("#FF9F1C");
-    private static readonly Color Teal = Color.FromHex("#2EC4B6");
-    private static readonly Color BarIdle = Color.FromHex("#FFFFFF40");
-    private static readonly Color BarOn = Color.FromHex("#FFC83D");
-    private static readonly Color BarActive = Color.FromHex("#FFFFFF");
 
     /// <summary>Builds the interface into <paramref name="world"/> and returns its controller (created with the tree).</summary>
     public static UIManager BuildMissionInterface(World world)
@@ -295,115 +284,13 @@ public static class MissionInterface
 
     private static void BuildLaterPanels(UIManager ui, SceneObject screen)
     {
-        // Filled by the popups, store, command center, prison, settings and help of their own work.
-        ui.prison_panel = Group(screen, "Prison", Vector2.Zero, DesignSize).SceneObject;
-        ui.popup_panel = Group(screen, "Popup", Vector2.Zero, DesignSize).SceneObject;
-        ui.store_panel = Group(screen, "Store", Vector2.Zero, DesignSize).SceneObject;
-        ui.control_panel = Group(screen, "Control Panel", Vector2.Zero, DesignSize).SceneObject;
-        ui.tools_panel = Group(screen, "Tools", Vector2.Zero, DesignSize).SceneObject;
-        ui.settings_panel = Group(screen, "Settings", Vector2.Zero, DesignSize).SceneObject;
-        ui.help_panel = Group(screen, "Help", Vector2.Zero, DesignSize).SceneObject;
-        ui.help_panel.SetActive(false);
-    }
-
-    private static void ScoreParticles(SceneObject obj)
-    {
-        var particles = obj.AddComponent<ParticleSystem>();
-        particles.EmissionRate = 0f;
-        particles.StartLifetime = new FloatRange(0.4f, 0.8f);
-        particles.StartSpeed = new FloatRange(60f, 140f);
-        particles.StartSize = new FloatRange(10f, 22f);
-        particles.StartColor = Color.FromHex("#FFD27A");
-        particles.Shape = ParticleShape.Sphere;
-        particles.SimulationSpace = SimulationSpace.Local;
-        particles.UseUnscaledTime = true;
-        particles.MaxParticles = 120;
-        particles.Material = Material.Unlit(Color.FromHex("#FFE9A8"), mode: RenderMode.Additive, name: "Score Sparkle");
-    }
-
-    /// <summary>
-    /// An image that may also hold a 3D model: drawn at <paramref name="size"/> but measured in
-    /// units four times larger, so a weapon model at its hand size fills it.
-    /// </summary>
-    private static Image ModelSlot(SceneObject parent, string name, Vector2 position, float size)
-    {
-        const float modelScale = 4f;
-        var image = Icon(parent, name, position, new Vector2(size / modelScale), InterfaceSprites.Panel);
-        image.Color = Color.FromHex("#FFFFFF30");
-        image.Transform.LocalScale = new Vector3(modelScale);
-        return image;
-    }
-
-    private static Text Counter(SceneObject parent, string name, Vector2 position, Sprite icon)
-    {
-        var pill = Pill(parent, name, position, new Vector2(104, 30), PillBrown);
-        Icon(pill.SceneObject, "Icon", new Vector2(-40, 0), new Vector2(30, 30), icon);
-        var value = Label(pill.SceneObject, "Value", new Vector2(12, 0), new Vector2(72, 28), 17, Ink);
-        value.Alignment = TextAlignment.MiddleCenter;
-        value.text = "0";
-        return value;
-    }
-
-    private static void Dim(SceneObject panel) =>
-        WidgetFactory.Add<Image>(panel.GetComponent<RectTransform>()!, "Dim", Vector2.Zero, BackdropSize).Color = Color.FromHex("#140A06B0");
-
-    private static RectTransform Group(SceneObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var rect = WidgetFactory.AddRect(parent, name, position, size);
-        rect.SceneObject.AddComponent<CanvasGroup>();
-        return rect;
-    }
-
-    private static Image Pill(SceneObject parent, string name, Vector2 position, Vector2 size, Color color)
-    {
-        var image = WidgetFactory.AddRect(parent, name, position, size).SceneObject.AddComponent<Image>();
-        image.Sprite = InterfaceSprites.Panel;
-        image.Type = ImageType.Sliced;
-        image.PixelsPerUnitMultiplier = 6f;
-        image.Color = color;
-        image.PointerTarget = false;
-        return image;
-    }
-
-    private static Image Icon(SceneObject parent, string name, Vector2 position, Vector2 size, Sprite? sprite)
-    {
-        var image = WidgetFactory.AddRect(parent, name, position, size).SceneObject.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.PointerTarget = false;
-        return image;
-    }
-
-    private static Text Label(SceneObject parent, string name, Vector2 position, Vector2 size, float fontSize, Color color, string? key = null, int lettersPerLine = 20)
-    {
-        var text = WidgetFactory.AddRect(parent, name, position, size).SceneObject.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = TextAlignment.MiddleCenter;
-        if (key is not null)
-        {
-            var binding = text.SceneObject.AddComponent<GetDictionaryText>();
-            binding.key = key;
-            binding.arabic_letters_per_line = lettersPerLine;
-        }
-
-        return text;
-    }
-
-    /// <summary>A rounded button with a dictionary label; the next-mission button keeps its label under a holder (child 0 of child 1).</summary>
-    private static Button TextButton(SceneObject parent, string name, Vector2 position, Vector2 size, Color color, string key, Color ink, bool labelUnderHolder = false)
-    {
-        var image = Pill(parent, name, position, size, color);
-        image.PointerTarget = true;
-        var button = image.SceneObject.AddComponent<Button>();
-        var labelParent = image.SceneObject;
-        if (labelUnderHolder)
-        {
-            Icon(image.SceneObject, "Shine", new Vector2(0, size.Y * 0.2f), new Vector2(size.X - 12, size.Y * 0.35f), InterfaceSprites.Panel).Color = Color.FromHex("#FFFFFF30");
-            labelParent = WidgetFactory.AddRect(image.SceneObject, "Label Holder", Vector2.Zero, size).SceneObject;
-        }
-
-        Label(labelParent, "Label", Vector2.Zero, size - new Vector2(12, 6), MathF.Min(22f, size.Y * 0.42f), ink, key, 40);
-        return button;
+        PrisonPanel.Build(ui, screen);
+        PopupPanel.Build(ui, screen);
+        StorePanel.Build(ui, screen);
+        ControlPanel.Build(ui, screen);
+        ToolsPanel.Build(ui, screen);
+        SettingsPanel.Build(ui, screen);
+        HelpPanel.Build(ui, screen);
     }
 
     /// <summary>The sprites one interface uses, painted once per build.</summary>
