@@ -12,6 +12,12 @@ public partial class DataManager : Component
     /// <summary>The one running DataManager, set when it is created; null before that.</summary>
     public static DataManager? instance;
 
+    /// <summary>
+    /// The web service's base address ("https://HOST/games/Tolvane/"), made from the configured host
+    /// at start-up; empty while no host is configured, and then nothing is sent or opened.
+    /// </summary>
+    public string server_url = string.Empty;
+
     protected override void OnCreated()
     {
         instance = this;
