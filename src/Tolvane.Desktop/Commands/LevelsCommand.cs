@@ -2,6 +2,8 @@ using System.CommandLine;
 using System.Globalization;
 using Tolvane.Content.Levels;
 using Tolvane.Content.Simulation;
+using Tolvane.Engine.Resources;
+using Tolvane.Game.Level;
 
 namespace Tolvane.Desktop.Commands;
 
@@ -13,20 +15,21 @@ public static class LevelsCommand
 
     public const string DefaultTablePath = "src/Tolvane.Content/Levels/" + LevelContent.TableFileName;
 
-    public static Command Create(TextWriter? output = null)
+    /// <param name="customize">Changes to the level content before it is read (tests: another table).</param>
+    public static Command Create(TextWriter? output = null, Action<ResourceStore>? customize = null)
     {
         var levels = new Command("levels", "Level table tools");
-        levels.Subcommands.Add(CreateValidate(output));
+        levels.Subcommands.Add(CreateValidate(output, customize));
         levels.Subcommands.Add(CreateGenerate(output));
         return levels;
     }
 
-    private static Command CreateValidate(TextWriter? output)
+    private static Command CreateValidate(TextWriter? output, Action<ResourceStore>? customize)
     {
         var play = new Option<bool>("--play") { Description = "Instead, let the automatic player play every regular level headless and list the ones it loses, with the reason" };
         var validate = new Command("validate", "Build every level headless and check its route, chests and templates; exits 1 naming each faulty level");
         validate.Options.Add(play);
-        validate.SetAction(result => result.GetValue(play) ? Play(output ?? Console.Out) : Validate(output ?? Console.Out));
+        validate.SetAction(result => result.GetValue(play) ? Play(output ?? Console.Out, customize) : Validate(output ?? Console.Out, customize));
         return validate;
     }
 
@@ -46,8 +49,16 @@ public static class LevelsCommand
     }
 
     /// <summary>A lost level is a balance finding, listed with its reason; the command fails only when a level does not build.</summary>
-    private static int Play(TextWriter output)
+    private static int Play(TextWriter output, Action<ResourceStore>? customize)
     {
+        using (var table = OpenTable(output, customize))
+        {
+            if (table is null)
+            {
+                return 1;
+            }
+        }
+
         var reports = new List<LevelPlayReport>();
         foreach (var report in LevelPlayCheck.PlayAll(seconds: PlaySeconds))
         {
@@ -72,9 +83,47 @@ public static class LevelsCommand
         return reports.Any(r => r.Run.BuildError is not null) ? 1 : 0;
     }
 
-    private static int Validate(TextWriter output)
+    /// <summary>
+    /// The validator over the level content, or null when the table cannot be read: a broken
+    /// table builds no level at all, so its faults are printed once each (not once for every
+    /// level they stop) and the command ends there.
+    /// </summary>
+    private static LevelValidator? OpenTable(TextWriter output, Action<ResourceStore>? customize)
     {
-        using var validator = new LevelValidator();
+        IReadOnlyList<(int Record, string Error)> errors;
+        try
+        {
+            var validator = new LevelValidator(customize);
+            if (validator.TableErrors.Count == 0)
+            {
+                return validator;
+            }
+
+            errors = validator.TableErrors;
+            validator.Dispose();
+        }
+        catch (LevelTableException e)
+        {
+            errors = [(0, e.Message)];
+        }
+
+        foreach (var (_, error) in errors)
+        {
+            output.WriteLine("level table error: " + error);
+        }
+
+        output.WriteLine($"the level table cannot be used ({errors.Count} fault(s)); no level was built");
+        return null;
+    }
+
+    private static int Validate(TextWriter output, Action<ResourceStore>? customize)
+    {
+        using var validator = OpenTable(output, customize);
+        if (validator is null)
+        {
+            return 1;
+        }
+
         var faulty = new List<int>();
         foreach (var report in validator.CheckAll())
         {

@@ -196,6 +196,12 @@ public partial class GameManager : Component
             return;
         }
 
+        if (LevelTableErrorScreen.ShowIfBroken(World))
+        {
+            // No mission can be built; the build below only records why, for the tools.
+            return;
+        }
+
         boss_level = progress.level_type == LevelTable.BossType;
         minigame_level = !boss_level && progress.level_type == LevelTable.MinigameType;
     }
