@@ -5,6 +5,7 @@ using Tolvane.Desktop.Commands;
 using Tolvane.Desktop.Logging;
 using Tolvane.Desktop.Startup;
 using Tolvane.Engine.Preferences;
+using Tolvane.Game.Level;
 
 namespace Tolvane.Desktop;
 
@@ -38,14 +39,14 @@ public static class Program
             SoundsCommand.Create(),
             SimulateCommand.Create(),
         };
-        var level = new Option<int?>("--level") { Description = "Jump to this mission (1 to 350) before playing; the game remembers it" };
+        var level = new Option<int?>("--level") { Description = "Jump to this mission (1 to 350) before playing; the game remembers it" }.Within(1, LevelTable.LevelCount);
         root.Options.Add(level);
         root.SetAction(result => launcher.Play(result.GetValue(level)));
 
         try
         {
             // Our own handler, so the failure also reaches the log file.
-            return root.Parse(commandArgs).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+            return CommandLine.Run(root, commandArgs, Console.Error);
         }
         catch (Exception e)
         {

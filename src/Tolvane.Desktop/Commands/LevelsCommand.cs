@@ -35,17 +35,55 @@ public static class LevelsCommand
 
     private static Command CreateGenerate(TextWriter? output)
     {
-        var path = new Option<string>("--out") { Description = "Where to write the table", DefaultValueFactory = _ => DefaultTablePath };
+        var path = new Option<string?>("--out") { Description = "Where to write the table (default: " + DefaultTablePath + " in the repository)" };
+        path.Validators.Add(result => OutputPath.CheckFile(result, result.GetValueOrDefault<string?>()));
         var generate = new Command("generate", "Write the level table from the generator's rules");
         generate.Options.Add(path);
         generate.SetAction(result =>
         {
-            var file = result.GetValue(path) ?? DefaultTablePath;
-            File.WriteAllText(file, LevelTableGenerator.Generate());
-            (output ?? Console.Out).WriteLine($"wrote {file}");
+            var writer = output ?? Console.Out;
+            var file = result.GetValue(path) ?? FindCommittedTable();
+            if (file is null)
+            {
+                writer.WriteLine($"levels generate: no repository holding {DefaultTablePath} above {Environment.CurrentDirectory} or the program; run it in the repository or give --out FILE");
+                return CommandLine.UsageError;
+            }
+
+            try
+            {
+                File.WriteAllText(file, LevelTableGenerator.Generate());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                writer.WriteLine($"levels generate: cannot write {file}: {e.Message}");
+                return 1;
+            }
+
+            writer.WriteLine($"wrote {file}");
             return 0;
         });
         return generate;
+    }
+
+    /// <summary>
+    /// The committed table of the repository the command runs in, or the one the program was
+    /// built from: the first folder above the working folder (then above the program) that holds it.
+    /// </summary>
+    public static string? FindCommittedTable(string? from = null)
+    {
+        foreach (var start in from is null ? [Environment.CurrentDirectory, AppContext.BaseDirectory] : new[] { from })
+        {
+            for (var folder = new DirectoryInfo(start); folder is not null; folder = folder.Parent)
+            {
+                var table = Path.Combine(folder.FullName, DefaultTablePath);
+                if (File.Exists(table))
+                {
+                    return table;
+                }
+            }
+        }
+
+        return null;
     }
 
     /// <summary>A lost level is a balance finding, listed with its reason; the command fails only when a level does not build.</summary>
