@@ -22,6 +22,13 @@ public partial class PlayerManager
     /// <summary>Real seconds after a roll starts before sensors count again.</summary>
     public const double DefenseWaitSeconds = 0.2;
 
+    /// <summary>
+    /// Rockets dodged this mission, for the score's rocket box: one for each dodge that made a
+    /// following rocket give up, by a tap or by the automatic player, whether or not there was
+    /// room to roll (the rocket misses either way).
+    /// </summary>
+    public int defense_done;
+
     /// <summary>"Roll" or "Roll_Back": the last roll made.</summary>
     public string LastDefense => last_defense;
 
@@ -49,6 +56,11 @@ public partial class PlayerManager
     {
         if (current_rocket?.GetComponent<Rocket>() is { } rocket)
         {
+            if (rocket.follow_player)
+            {
+                defense_done++;
+            }
+
             rocket.follow_player = false;
         }
 

@@ -104,6 +104,26 @@ public class DefenseTests
     }
 
     [Fact]
+    public void Each_rocket_dodged_is_counted_once_for_the_score_by_a_tap_or_by_the_automatic_player()
+    {
+        using var s = new RocketScene(length: 40f);
+        var first = s.Fire();
+        s.RunUntil(() => s.Agent.defense_locked);
+        s.Tap();
+        s.Tap();
+        s.RunUntil(() => first.Exploded);
+        Assert.Equal(1, s.Agent.defense_done);
+
+        s.Agent.automatic_whole_mission = true;
+        s.Agent.StartSequence(s.Agent.Automatic());
+        var second = s.Fire();
+        s.RunUntil(() => second.Exploded);
+
+        Assert.True(s.Agent.is_alive);
+        Assert.Equal(2, s.Agent.defense_done);
+    }
+
+    [Fact]
     public void Two_dodges_on_one_stretch_use_it_up_until_the_next_sensor()
     {
         using var s = new RocketScene(length: 40f);
