@@ -19,6 +19,11 @@ public static class LevelTableErrorScene
 {
     public const string SceneName = LevelTableErrorScreen.SceneName;
 
+    // The screen's own two texts, kept here and not in the interface dictionary: they belong to
+    // this one screen, which shows them only when nothing else of the game can run.
+    private static readonly string[] Title = ["THE GAME CANNOT START", "لا يمكن تشغيل اللعبة"];
+    private static readonly string[] Hint = ["THE MISSION DATA IS DAMAGED. PLEASE REINSTALL THE GAME.", "بيانات المهمات تالفة. يرجى إعادة تثبيت اللعبة."];
+
     public static void Register(World world) => world.Scenes.Register(SceneName, Build);
 
     public static void Build(World world)
@@ -41,15 +46,20 @@ public static class LevelTableErrorScene
         Icon(s, "Dune Light", new Vector2(-60, -205), new Vector2(300, 40), InterfaceSprites.Panel).Color = Color.FromHex("#4A3424");
 
         Icon(s, "Marker", new Vector2(0, 190), new Vector2(84, 84), InterfaceSprites.Marker("unlock"));
-        Label(s, "Title", new Vector2(0, 115), new Vector2(320, 60), 24, Orange, "table_error_title", 24);
+        Label(s, "Title", new Vector2(0, 115), new Vector2(320, 60), 24, Orange).text = InLanguage(Title, 24);
 
         var panel = Pill(s, "Panel", new Vector2(0, -5), new Vector2(318, 160), PanelBrown);
         var message = Label(panel.SceneObject, "Message", Vector2.Zero, new Vector2(290, 140), 13, Ink);
         message.text = LevelTableErrorScreen.Error ?? "";
         message.Wrap = true;
 
-        Label(s, "Hint", new Vector2(0, -125), new Vector2(310, 60), 15, Color.FromHex("#F4EBDD"), "table_error_hint", 30);
+        Label(s, "Hint", new Vector2(0, -125), new Vector2(310, 60), 15, Color.FromHex("#F4EBDD")).text = InLanguage(Hint, 30);
 
         world.Add(root);
     }
+
+    /// <summary>The text in the player's language (English until one is chosen), the Arabic shaped as the dictionary's is.</summary>
+    private static string InLanguage(string[] texts, int lettersPerLine) => DataManager.instance is { language: "ar" } data
+        ? data.FixLanguage(texts[1], lettersPerLine)
+        : texts[0];
 }

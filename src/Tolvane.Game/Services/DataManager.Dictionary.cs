@@ -97,8 +97,6 @@ public partial class DataManager
         dict.Add("startmission", ["START MISSION", "إبدأ المهمة"]);
         dict.Add("end1", ["WELL DONE! YOU HAVE SAVED THE PLANET AND COMPLETED ALL MISSIONS SUCCESSFULLY!", "أحسنت! لقد قمت بإنقاذ الأرض وإنهاء كافة المهمات بنجاح!"]);
         dict.Add("end2", ["YOU CAN NOW START PLAYING AGAIN WITH ALL YOUR TEAM AGENTS!", "يمكنك الآن بدء اللعب مرة أخرى مع كافة أعضاء فريقك!"]);
-        dict.Add("table_error_title", ["THE GAME CANNOT START", "لا يمكن تشغيل اللعبة"]);
-        dict.Add("table_error_hint", ["THE MISSION DATA IS DAMAGED. PLEASE REINSTALL THE GAME.", "بيانات المهمات تالفة. يرجى إعادة تثبيت اللعبة."]);
     }
 
     /// <summary>The text of <paramref name="key"/> in the current language; English unless the language is exactly "ar"; empty for an unknown key.</summary>
