@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tolvane.Content.Interface;
 using Tolvane.Engine;
+using Tolvane.Engine.Rendering;
 using Tolvane.Engine.UI;
 using Tolvane.Game.Level;
 using Tolvane.Game.Services;
@@ -41,11 +42,11 @@ public static class LevelTableErrorScene
         screen.Transform.LocalScale = new Vector3(MissionInterface.DesignScale, MissionInterface.DesignScale, 1f);
         var s = screen.SceneObject;
 
-        // A band of dune across the lower screen, so the page is the game's and not a bare dialog.
-        Icon(s, "Dune", new Vector2(0, -250), new Vector2(420, 180), InterfaceSprites.Panel).Color = Color.FromHex("#3A281D");
-        Icon(s, "Dune Light", new Vector2(-60, -205), new Vector2(300, 40), InterfaceSprites.Panel).Color = Color.FromHex("#4A3424");
+        // Dunes across the lower screen, so the page is the game's and not a bare dialog.
+        Icon(s, "Far Dune", new Vector2(90, -225), new Vector2(520, 150), InterfaceSprites.Panel).Color = Color.FromHex("#33241A");
+        Icon(s, "Near Dune", new Vector2(-80, -275), new Vector2(560, 150), InterfaceSprites.Panel).Color = Color.FromHex("#3E2B1F");
 
-        Icon(s, "Marker", new Vector2(0, 190), new Vector2(84, 84), InterfaceSprites.Marker("unlock"));
+        Icon(s, "Warning", new Vector2(0, 190), new Vector2(96, 96), WarningSign());
         Label(s, "Title", new Vector2(0, 115), new Vector2(320, 60), 24, Orange).text = InLanguage(Title, 24);
 
         var panel = Pill(s, "Panel", new Vector2(0, -5), new Vector2(318, 160), PanelBrown);
@@ -56,6 +57,19 @@ public static class LevelTableErrorScene
         Label(s, "Hint", new Vector2(0, -125), new Vector2(310, 60), 15, Color.FromHex("#F4EBDD")).text = InLanguage(Hint, 30);
 
         world.Add(root);
+    }
+
+    /// <summary>An amber warning triangle with its exclamation mark, in the palette of the map's markers.</summary>
+    private static Sprite WarningSign()
+    {
+        Vector2[] outer = [new(64, 4), new(126, 118), new(2, 118)];
+        Vector2[] inner = [new(64, 18), new(114, 110), new(14, 110)];
+        return new Paint(128, 128)
+            .Fill(p => Paint.Polygon(p, outer) - 2f, Color.FromHex("#8A4A00"))
+            .Fill(p => Paint.Polygon(p, inner) - 2f, Orange)
+            .Fill(p => Paint.Segment(p, new Vector2(64, 48), new Vector2(64, 80), 12), DarkInk)
+            .Fill(p => Paint.Circle(p, new Vector2(64, 96), 7), DarkInk)
+            .ToSprite("Warning Sign");
     }
 
     /// <summary>The text in the player's language (English until one is chosen), the Arabic shaped as the dictionary's is.</summary>

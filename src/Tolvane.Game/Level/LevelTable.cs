@@ -25,7 +25,8 @@ public static class LevelTable
     /// <summary>
     /// The most platform entries one record may list. The generator writes at most 8 (2, up to
     /// 5 more as the difficulty rises, and sometimes one extra); 32 leaves room for four times
-    /// the longest mission while a build stays a fraction of a second and a play a few minutes.
+    /// the longest mission, which is already about a quarter of an hour of play (and under a
+    /// minute for the headless simulation), where a list without a bound ran for ever.
     /// </summary>
     public const int MaxPlatformsPerRecord = 32;
 
