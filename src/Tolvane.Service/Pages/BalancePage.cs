@@ -47,7 +47,7 @@ public static class BalancePage
             var from = (e * GameRules.MissionsPerEnvironment) + 1;
             html.Append("<tr><td class=\"name\">").Append(E(GameRules.Environments[e])).Append("</td>")
                 .Append(Invariant($"<td>{from}–{from + GameRules.MissionsPerEnvironment - 1}</td><td>{players}</td>"))
-                .Append(Invariant($"<td class=\"bar\"><span style=\"width:{share * 100:0.#}%\"></span> {share:P0}</td></tr>"));
+                .Append(Invariant($"<td class=\"bar\"><span style=\"width:{share * 80:0.#}%\"></span> {share:P0}</td></tr>"));
         }
 
         html.Append("</tbody></table></section>");
@@ -73,8 +73,8 @@ public static class BalancePage
             var rate = m.WinRate is { } r ? Invariant($"{r:P0}") : "–";
             html.Append(m.Starts + m.Wins + m.Losses + m.Skips == 0 ? "<tr class=\"none\">" : "<tr>")
                 .Append(Invariant($"<td class=\"name\">{mission}</td>"))
-                .Append("<td>").Append(E(GameRules.Environments[GameRules.EnvironmentOf(mission)])).Append("</td>")
-                .Append("<td>").Append(E(m.Type)).Append("</td>")
+                .Append("<td class=\"text\">").Append(E(GameRules.Environments[GameRules.EnvironmentOf(mission)])).Append("</td>")
+                .Append("<td class=\"text\">").Append(E(m.Type)).Append("</td>")
                 .Append(Invariant($"<td>{m.Starts}</td><td>{m.Wins}</td><td>{m.Losses}</td><td>{m.Skips}</td>"))
                 .Append(m.WinRate is null ? "<td class=\"none\">" : "<td>").Append(rate).Append("</td></tr>");
         }

@@ -6,7 +6,7 @@ public static class PageStyle
     public const string Paper = "#fbf5ec";
     public const string Ink = "#2b2118";
     public const string Accent = "#d9622b";
-    public const string BandA = "#f4e5cf";
+    public const string BandA = "#f0dcc0";
     public const string BandB = "#fbf0e1";
     public const string Low = "#c8432b";
     public const string Middle = "#e39b2d";
@@ -24,6 +24,7 @@ public static class PageStyle
         th, td { padding: 3px 10px; border-bottom: 1px solid #eadbc6; text-align: right; }
         th { background: #f1dfc6; text-align: center; }
         td.name { text-align: left; font-weight: bold; }
+        td.text { text-align: left; }
         td.bar { width: 320px; text-align: left; }
         td.bar span { display: inline-block; height: 12px; background: #d9622b; border-radius: 2px; }
         table.missions { font-size: 12px; }

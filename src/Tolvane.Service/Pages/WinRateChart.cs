@@ -30,16 +30,18 @@ internal static class WinRateChart
         {
             var x = Left + (e * GameRules.MissionsPerEnvironment * step);
             var w = GameRules.MissionsPerEnvironment * step;
+            html.Append("<g class=\"environment\">");
             html.Append(Invariant($"<rect x=\"{x:0.##}\" y=\"{Top}\" width=\"{w:0.##}\" height=\"{PlotHeight}\" fill=\"{(e % 2 == 0 ? PageStyle.BandA : PageStyle.BandB)}\"/>"));
-            html.Append(Invariant($"<text x=\"{x + (w / 2):0.##}\" y=\"{Bottom + 16}\" text-anchor=\"middle\" font-size=\"11\" fill=\"{PageStyle.Ink}\">{WebUtility.HtmlEncode(GameRules.Environments[e])}</text>"));
+            html.Append(Invariant($"<text x=\"{x + (w / 2):0.##}\" y=\"{Bottom + 16}\" text-anchor=\"middle\" font-size=\"11\" fill=\"{PageStyle.Ink}\">{WebUtility.HtmlEncode(GameRules.Environments[e])}</text></g>"));
         }
 
         html.Append("</g><g class=\"grid\">");
         foreach (var percent in new[] { 0, 25, 50, 75, 100 })
         {
             var y = Bottom - (percent / 100.0 * PlotHeight);
+            html.Append("<g class=\"gridline\">");
             html.Append(Invariant($"<line x1=\"{Left}\" y1=\"{y:0.##}\" x2=\"{Left + PlotWidth}\" y2=\"{y:0.##}\" stroke=\"#d8c4a8\" stroke-width=\"{(percent == 0 ? 1.5 : 0.6)}\"/>"));
-            html.Append(Invariant($"<text x=\"{Left - 6}\" y=\"{y + 4:0.##}\" text-anchor=\"end\" font-size=\"11\" fill=\"{PageStyle.Ink}\">{percent}%</text>"));
+            html.Append(Invariant($"<text x=\"{Left - 6}\" y=\"{y + 4:0.##}\" text-anchor=\"end\" font-size=\"11\" fill=\"{PageStyle.Ink}\">{percent}%</text></g>"));
         }
 
         html.Append("</g><g class=\"missions\">");
