@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using StbImageSharp;
+using Tolvane.Desktop.Platform;
+using Tolvane.Game.PlatformServices;
 using Tolvane.Game.Services;
 using Tolvane.Service.Pages;
 using Tolvane.Service.Storage;
@@ -53,7 +55,7 @@ public sealed class BalancePageTests
 
         await using var database = await TestDatabase.Create("sqlite");
         await using var service = await LiveService.Start(database.Setting, new Dictionary<string, string> { ["RateLimit:PerDevicePerMinute"] = "100000" });
-        using var http = new HttpClient { BaseAddress = new Uri(service.Address) };
+        using var http = new DesktopHttp();
         await SamplePlayers.Play(http, service.Address);
 
         var shot = Path.Combine(ArtifactsFolder(), "balance-page.png");
@@ -145,7 +147,7 @@ public sealed class BalancePageTests
 }
 
 /// <summary>
-/// A dozen players of the game, each through the game's own client: they play on from mission 1
+/// A dozen players of the game, each through the game's own client on the desktop's HTTP: they play on from mission 1
 /// to a furthest mission that fewer reach the further it lies, losing more often where the game
 /// is hard, and spend some crystals and coffee on their agents.
 /// </summary>
@@ -153,7 +155,7 @@ internal static class SamplePlayers
 {
     public static readonly int[] Furthest = [350, 290, 230, 180, 140, 105, 80, 60, 42, 28, 16, 8];
 
-    public static async Task Play(HttpClient http, string host)
+    public static async Task Play(IHttp http, string host)
     {
         var random = new Random(17);
         for (var player = 0; player < Furthest.Length; player++)

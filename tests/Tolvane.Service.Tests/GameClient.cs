@@ -8,13 +8,19 @@ namespace Tolvane.Service.Tests;
 
 /// <summary>
 /// The game's own web service client, running in a headless world: a DataManager whose HTTP
-/// platform service is <paramref name="http"/>, with the preferences and device given.
+/// platform service is the one given (the desktop's own, or one over a test server's client),
+/// with the preferences and device given.
 /// </summary>
 internal sealed class GameClient : IDisposable
 {
     public static readonly DateTime Start = new(2026, 3, 7, 9, 5, 41, DateTimeKind.Local);
 
     public GameClient(HttpClient http, string host, string secret, string deviceId, string country = "", string language = "en")
+        : this(new ClientHttp(http), host, secret, deviceId, country, language)
+    {
+    }
+
+    public GameClient(IHttp http, string host, string secret, string deviceId, string country = "", string language = "en")
     {
         var preferences = new InMemoryPreferenceStore();
         if (country.Length > 0)
@@ -24,7 +30,7 @@ internal sealed class GameClient : IDisposable
 
         preferences.SetString("language", language);
         Host = new HeadlessHost(preferences, null, Start.ToUniversalTime());
-        Host.World.Services.Set(new GamePlatform { Http = new ClientHttp(http), Device = new FixedDevice(deviceId) });
+        Host.World.Services.Set(new GamePlatform { Http = http, Device = new FixedDevice(deviceId) });
         Host.World.Services.Set(new WebServiceSettings(host, secret));
         var services = new SceneObject("Services");
         Data = services.AddComponent<DataManager>();
