@@ -37,7 +37,7 @@ start_test_postgres() {
   for attempt in 1 2 3 4 5; do
     port=$((20000 + RANDOM % 30000))
     if "${as[@]}" "$test_postgres_bin/pg_ctl" -D "$test_postgres_dir/data" -l "$test_postgres_dir/server.log" -w -t 30 \
-         -o "-k $test_postgres_dir -p $port -c listen_addresses=127.0.0.1 -c fsync=off" start >/dev/null 2>&1; then
+         -o "-k $test_postgres_dir -p $port -c listen_addresses=127.0.0.1" start >/dev/null 2>&1; then
       export TOLVANE_TEST_POSTGRES="Host=127.0.0.1;Port=$port;Username=tolvane;Database=postgres;Pooling=true"
       echo "postgres: test server on 127.0.0.1:$port"
       return 0
