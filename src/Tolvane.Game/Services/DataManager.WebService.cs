@@ -117,7 +117,8 @@ public partial class DataManager
 
         var body = answer.Text;
         HandleAnswer(type, body);
-        World.Log.LogInformation("{Type}: {Body}", type, body.Length > LoggedBodyLength ? body[..LoggedBodyLength] + "..." : body);
+        var shown = body.TrimEnd();
+        World.Log.LogInformation("{Type}: {Body}", type, shown.Length > LoggedBodyLength ? shown[..LoggedBodyLength] + "..." : shown);
     }
 
     /// <summary>Cancels every request still in flight; their sequences end without effect. Called on quit.</summary>
