@@ -2,7 +2,8 @@
 # for the web service's storage tests. start_test_postgres exports TOLVANE_TEST_POSTGRES when the
 # server is up, or says in one line why it could not start (those tests are then skipped);
 # stop_test_postgres stops it and deletes its files. PostgreSQL refuses to run as root, so as root
-# the cluster belongs to the "postgres" user that Debian's package creates.
+# the cluster belongs to the "postgres" user that Debian's package creates. It takes 300 clients: the
+# tests run several services at once, each with its own pool.
 
 test_postgres_dir=
 test_postgres_bin=
@@ -37,7 +38,7 @@ start_test_postgres() {
   for attempt in 1 2 3 4 5; do
     port=$((20000 + RANDOM % 30000))
     if "${as[@]}" "$test_postgres_bin/pg_ctl" -D "$test_postgres_dir/data" -l "$test_postgres_dir/server.log" -w -t 30 \
-         -o "-k $test_postgres_dir -p $port -c listen_addresses=127.0.0.1" start >/dev/null 2>&1; then
+         -o "-k $test_postgres_dir -p $port -c listen_addresses=127.0.0.1 -c max_connections=300" start >/dev/null 2>&1; then
       export TOLVANE_TEST_POSTGRES="Host=127.0.0.1;Port=$port;Username=tolvane;Database=postgres;Pooling=true"
       echo "postgres: test server on 127.0.0.1:$port"
       return 0

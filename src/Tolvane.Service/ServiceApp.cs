@@ -25,6 +25,10 @@ public static class ServiceApp
             .AddJsonFile(Path.Combine(AppContext.BaseDirectory, "appsettings.json"), optional: true, reloadOnChange: false)
             .AddEnvironmentVariables(EnvironmentPrefix)
             .AddCommandLine(args);
+        // The request line holds the balance page's ?key= and the players' device identifiers:
+        // ASP.NET Core's own per-request lines stay out of the log whatever the settings say.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Routing", LogLevel.Warning);
         adjust?.Invoke(builder);
         Configure(builder);
 

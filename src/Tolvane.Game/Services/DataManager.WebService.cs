@@ -46,9 +46,10 @@ public partial class DataManager
         }
     }
 
-    /// <summary>Builds and sends one signed action report; nothing happens while the web service is off.</summary>
+    /// <summary>Logs one action report, then builds, signs and sends it; nothing is sent while the web service is off.</summary>
     public void SendActions(string action_name, string action_data1, string action_data2)
     {
+        World.Log.LogInformation("ACTION {Action} {Data1} {Data2}", action_name, action_data1, action_data2);
         if (!WebServiceOn)
         {
             return;
