@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Tolvane.Content.Simulation;
+using Tolvane.Desktop.Platform;
 using Tolvane.Engine;
 using Tolvane.Engine.Audio;
 using Tolvane.Engine.MonoGame.Audio;
@@ -10,6 +11,7 @@ using Tolvane.Engine.Platform;
 using Tolvane.Engine.Preferences;
 using Tolvane.Game.Level;
 using Tolvane.Game.PlatformServices;
+using Tolvane.Game.Services;
 
 namespace Tolvane.Desktop.Startup;
 
@@ -27,7 +29,9 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
     {
         var display = DisplaySettings.From(configuration);
         using var audio = new MonoGameAudioBackend(loggers.CreateLogger("Tolvane.Audio"));
-        var world = CreateWorld(FilePreferenceStore.OpenInUserDataFolder(loggers.CreateLogger("Tolvane.Preferences")), audio);
+        using var http = new DesktopHttp();
+        var world = CreateWorld(FilePreferenceStore.OpenInUserDataFolder(loggers.CreateLogger("Tolvane.Preferences")), audio, http);
+        world.Services.Set(new WebServiceSettings(configuration["Service:Host"] ?? string.Empty, configuration["Service:Secret"] ?? string.Empty));
         if (level is { } mission)
         {
             // The progress manager reads the stored level when it starts and brings it into range.
@@ -48,6 +52,9 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
 
         using var game = new TolvaneGame(world, options, loggers, SceneViews.Create);
         game.Run();
+
+        // Reports still on their way are dropped: the window has closed and nothing waits for them.
+        DataManager.instance?.CancelRequests();
         return game.ExitCode;
     }
 
@@ -103,10 +110,14 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
         return game.ExitCode;
     }
 
-    private World CreateWorld(IPreferenceStore preferences, IAudioBackend audio)
+    // Only the window's world reaches the network and keeps a device identifier; offscreen
+    // renders stay quiet and leave nothing behind.
+    private World CreateWorld(IPreferenceStore preferences, IAudioBackend audio, IHttp? http = null)
     {
         var world = new World(new WorldOptions { LoggerFactory = loggers, Preferences = preferences, Audio = audio });
-        world.Services.Set(new GamePlatform { Haptics = _haptics });
+        world.Services.Set(http is null
+            ? new GamePlatform { Haptics = _haptics }
+            : new GamePlatform { Haptics = _haptics, Http = http, Device = new DesktopDeviceInfo(DesktopDeviceInfo.DefaultPath(), _log) });
         SceneCatalog.RegisterAll(world);
         return world;
     }

@@ -25,6 +25,7 @@ public partial class DataManager : Component
 
     protected override void OnDestroyed()
     {
+        CancelRequests();
         if (instance == this)
         {
             instance = null;
@@ -35,5 +36,6 @@ public partial class DataManager : Component
     {
         InitDictionary();
         language = World.Preferences.GetString(LanguagePreference, string.Empty);
+        StartWebService();
     }
 }
