@@ -28,7 +28,7 @@ public static class StartupScenes
     public static SceneObject AddManagers(World world)
     {
         var managers = LevelBuildScene.AddManagers(world);
-        managers.AddComponent<DataManager>();
+        Interface.HouseAdOverlay.Build(world, managers.AddComponent<DataManager>());
         managers.AddComponent<Transitions>();
         var audio = new SceneObject("Audio");
         audio.AddComponent<AudioSource>();

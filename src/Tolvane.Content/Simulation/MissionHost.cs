@@ -72,6 +72,7 @@ public sealed class MissionHost : IDisposable
         TimeManager.instance = null;
         InventoryManager.instance = null;
         DataManager.instance = null;
+        LocalAds.instance = null;
         Transitions.instance = null;
         GameManager.instance = null;
         PlayerManager.instance = null;

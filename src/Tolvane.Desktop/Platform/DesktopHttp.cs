@@ -38,6 +38,45 @@ public sealed class DesktopHttp : IHttp, IDisposable
         }
     }
 
+    public async Task<HttpAnswer> GetAsync(string url, int maxBytes, CancellationToken cancel)
+    {
+        using var both = CancellationTokenSource.CreateLinkedTokenSource(cancel, _quit.Token);
+        try
+        {
+            // Only the headers are awaited, so a body that is too long is refused by its stated
+            // length, or once its bytes pass the limit, without the rest being read.
+            using var response = await _client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, both.Token).ConfigureAwait(false);
+            if (response.Content.Headers.ContentLength > maxBytes)
+            {
+                return HttpAnswer.TooLong(maxBytes);
+            }
+
+            await using var stream = await response.Content.ReadAsStreamAsync(both.Token).ConfigureAwait(false);
+            var body = new MemoryStream();
+            var buffer = new byte[81920];
+            int read;
+            while ((read = await stream.ReadAsync(buffer, both.Token).ConfigureAwait(false)) > 0)
+            {
+                if (body.Length + read > maxBytes)
+                {
+                    return HttpAnswer.TooLong(maxBytes);
+                }
+
+                body.Write(buffer, 0, read);
+            }
+
+            return new HttpAnswer((int)response.StatusCode, body.ToArray());
+        }
+        catch (OperationCanceledException) when (both.IsCancellationRequested)
+        {
+            throw;
+        }
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or WebException)
+        {
+            return HttpAnswer.NetworkError(e.Message);
+        }
+    }
+
     public void Dispose()
     {
         _quit.Cancel();

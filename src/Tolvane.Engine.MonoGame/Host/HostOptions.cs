@@ -22,6 +22,9 @@ public sealed class HostOptions
     /// <summary>Where the game's own screen captures go (<see cref="Tolvane.Engine.Platform.ScreenCapture"/>).</summary>
     public string CaptureFolder { get; init; } = Path.Combine(Tolvane.Engine.Preferences.UserFolders.Data, "Screenshots");
 
+    /// <summary>Requests to bring the window to the front, from any thread; null: never raised.</summary>
+    public WindowRaise? Raise { get; init; }
+
     /// <summary>Render this many frames offscreen, write a PNG and quit; null: play in the window.</summary>
     public OffscreenCapture? Capture { get; init; }
 }

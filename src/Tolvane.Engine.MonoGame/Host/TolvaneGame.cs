@@ -133,6 +133,7 @@ public sealed class TolvaneGame : Game
         }
 
         HandleWindowKeys();
+        _options.Raise?.Apply(Window.Handle);
         var events = EventSystem.Of(_world);
         events.SetScreenSize(_area.Size);
         if (_options.PauseWhenInactive && !IsActive)

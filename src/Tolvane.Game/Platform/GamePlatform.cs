@@ -20,6 +20,12 @@ public sealed class GamePlatform
     /// <summary>The device identifier, system name and game version the web service is told.</summary>
     public IDeviceInfo Device { get; init; } = new TransientDeviceInfo();
 
+    /// <summary>Interstitial and rewarded advertisements; by default none ever loads.</summary>
+    public IAdNetwork AdNetwork { get; init; } = new NoAdNetwork();
+
+    /// <summary>Push notifications from the game's service; by default none arrive.</summary>
+    public IPushService Push { get; init; } = new NoPushService();
+
     /// <summary>The platform of <paramref name="world"/>: the one its host set, or the quiet defaults.</summary>
     public static GamePlatform Of(World world) => world.Services.GetOrAdd(static () => new GamePlatform());
 }

@@ -97,6 +97,14 @@ public partial class DataManager
         dict.Add("startmission", ["START MISSION", "إبدأ المهمة"]);
         dict.Add("end1", ["WELL DONE! YOU HAVE SAVED THE PLANET AND COMPLETED ALL MISSIONS SUCCESSFULLY!", "أحسنت! لقد قمت بإنقاذ الأرض وإنهاء كافة المهمات بنجاح!"]);
         dict.Add("end2", ["YOU CAN NOW START PLAYING AGAIN WITH ALL YOUR TEAM AGENTS!", "يمكنك الآن بدء اللعب مرة أخرى مع كافة أعضاء فريقك!"]);
+        dict.Add("notifications", ["ALLOW NOTIFICATIONS? WE WILL LET YOU KNOW ABOUT NEW MISSIONS AND EVENTS.", "هل تسمح بالإشعارات؟ سنخبرك بالمهمات والأحداث الجديدة."]);
+        dict.Add("ad_tag", ["AD", "إعلان"]);
+        dict.Add("ad_open", ["LEARN MORE", "اعرف المزيد"]);
+        dict.Add("sponsored", ["SPONSORED", "برعاية"]);
+        dict.Add("reward_in", ["REWARD IN #", "المكافأة بعد #"]);
+        dict.Add("reward_earned", ["REWARD EARNED!", "حصلت على المكافأة!"]);
+        dict.Add("watch_to_end", ["WATCH TO THE END FOR YOUR REWARD", "شاهد حتى النهاية لتحصل على مكافأتك"]);
+        dict.Add("close_in", ["CLOSE IN #", "إغلاق بعد #"]);
     }
 
     /// <summary>The text of <paramref name="key"/> in the current language; English unless the language is exactly "ar"; empty for an unknown key.</summary>

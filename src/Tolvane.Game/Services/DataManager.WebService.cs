@@ -180,9 +180,10 @@ public partial class DataManager
     /// <summary>The house advertisements are listed: their pictures can start loading.</summary>
     partial void AdsListed();
 
-    private Task<HttpAnswer> Send(string url)
+    private Task<HttpAnswer> Send(string url, int? maxBytes = null)
     {
-        var request = GamePlatform.Of(World).Http.GetAsync(url, _requestsCancel.Token);
+        var http = GamePlatform.Of(World).Http;
+        var request = maxBytes is { } max ? http.GetAsync(url, max, _requestsCancel.Token) : http.GetAsync(url, _requestsCancel.Token);
         lock (_inFlight)
         {
             _inFlight.RemoveAll(static t => t.IsCompleted);

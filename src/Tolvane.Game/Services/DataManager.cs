@@ -34,6 +34,9 @@ public partial class DataManager : Component
 
     protected override void OnStarted()
     {
+        InitPush();
+        LoadInterstitial();
+        LoadReward();
         InitDictionary();
         language = World.Preferences.GetString(LanguagePreference, string.Empty);
         StartWebService();

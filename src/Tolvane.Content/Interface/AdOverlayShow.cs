@@ -1,0 +1,63 @@
+using System.Numerics;
+using Tolvane.Engine;
+using Tolvane.Engine.Animation;
+using Tolvane.Engine.UI;
+using Tolvane.Game.Services;
+
+namespace Tolvane.Content.Interface;
+
+/// <summary>
+/// What an advertisement overlay does each time it comes up: it pops in, reads its labels again
+/// in the language of the moment (the overlay outlives the scene a language change reloads), and
+/// puts the elements that sit on one side on the reading side of that language.
+/// </summary>
+internal sealed class AdOverlayShow : Component
+{
+    /// <summary>Elements laid out for English; in Arabic their x is mirrored.</summary>
+    public RectTransform[] mirrored = [];
+
+    private float[] _englishX = [];
+
+    protected override void OnCreated() => _englishX = [.. mirrored.Select(r => r.AnchoredPosition.X)];
+
+    protected override void OnEnabled()
+    {
+        var data = DataManager.instance;
+        foreach (var label in GetComponentsInChildren<GetDictionaryText>(includeInactive: true))
+        {
+            if (label.key.Length > 0)
+            {
+                label.UpdateText(label.key);
+            }
+        }
+
+        var arabic = data?.language == "ar";
+        for (var i = 0; i < mirrored.Length && i < _englishX.Length; i++)
+        {
+            mirrored[i].AnchoredPosition = new Vector2(arabic ? -_englishX[i] : _englishX[i], mirrored[i].AnchoredPosition.Y);
+        }
+
+        GetComponent<Animator>()?.Play("in");
+    }
+}
+
+/// <summary>Keeps a picture's proportions inside the box it was given, whatever the size of the sprite it is handed.</summary>
+internal sealed class FitPicture : Component
+{
+    public Vector2 box = new(100, 100);
+
+    private Sprite? _fitted;
+
+    protected override void FrameTick()
+    {
+        if (GetComponent<Image>() is not { Sprite: { } sprite } image || sprite == _fitted)
+        {
+            return;
+        }
+
+        _fitted = sprite;
+        var aspect = sprite.Region.Width / MathF.Max(sprite.Region.Height, 1f);
+        var size = aspect >= box.X / box.Y ? new Vector2(box.X, box.X / aspect) : new Vector2(box.Y * aspect, box.Y);
+        image.RectTransform.SizeDelta = size;
+    }
+}
