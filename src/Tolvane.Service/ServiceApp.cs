@@ -44,6 +44,9 @@ public static class ServiceApp
         services.Configure<StatsSettings>(builder.Configuration.GetSection(StatsSettings.Section));
         services.Configure<StoreSettings>(builder.Configuration.GetSection(StoreSettings.Section));
         services.Configure<RateLimitSettings>(builder.Configuration.GetSection(RateLimitSettings.Section));
+        services.Configure<Messages.PushSettings>(builder.Configuration.GetSection(Messages.PushSettings.Section));
+        services.AddSingleton<Messages.MessageHub>();
+        services.AddSingleton(sp => AdNetworkCatalog.From(sp.GetRequiredService<IConfiguration>(), sp.GetRequiredService<IHostEnvironment>().ContentRootPath, sp.GetRequiredService<ILogger<AdNetworkCatalog>>()));
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton(sp => VersionCatalog.From(sp.GetRequiredService<IConfiguration>(), sp.GetRequiredService<ILogger<VersionCatalog>>()));
         services.AddSingleton(sp => HouseAdCatalog.From(sp.GetRequiredService<IConfiguration>(), sp.GetRequiredService<IHostEnvironment>().ContentRootPath, sp.GetRequiredService<ILogger<HouseAdCatalog>>()));
@@ -90,6 +93,8 @@ public static class ServiceApp
         app.MapGet(AdPictures.Path, AdPictures.Handle);
         app.MapGet(StorePage.Path, StorePage.Handle);
         app.MapGet(BalanceEndpoint.Path, BalanceEndpoint.Handle);
+        AdNetworkEndpoints.Map(app);
+        MessageEndpoints.Map(app);
     }
 
     /// <summary>

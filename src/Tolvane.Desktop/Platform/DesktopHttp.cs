@@ -77,6 +77,27 @@ public sealed class DesktopHttp : IHttp, IDisposable
         }
     }
 
+    /// <summary>
+    /// Opens a long-lived server-sent-events request: the answer's headers are awaited, its body
+    /// is left to the caller to read as it comes. The client's own timeout does not end it; the
+    /// caller's token and quitting do.
+    /// </summary>
+    public async Task<HttpResponseMessage> OpenEventStreamAsync(string url, string? lastEventId, CancellationToken cancel)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, url);
+        request.Headers.Accept.ParseAdd("text/event-stream");
+        if (!string.IsNullOrEmpty(lastEventId))
+        {
+            request.Headers.TryAddWithoutValidation("Last-Event-ID", lastEventId);
+        }
+
+        using var both = CancellationTokenSource.CreateLinkedTokenSource(cancel, _quit.Token);
+        return await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, both.Token).ConfigureAwait(false);
+    }
+
+    /// <summary>Cancelled when the game quits, for readers of long-lived answers.</summary>
+    public CancellationToken Quitting => _quit.Token;
+
     public void Dispose()
     {
         _quit.Cancel();

@@ -30,8 +30,12 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
         var display = DisplaySettings.From(configuration);
         using var audio = new MonoGameAudioBackend(loggers.CreateLogger("Tolvane.Audio"));
         using var http = new DesktopHttp();
-        var world = CreateWorld(FilePreferenceStore.OpenInUserDataFolder(loggers.CreateLogger("Tolvane.Preferences")), audio, http);
+        using var notifier = new FreedesktopNotifier(loggers.CreateLogger("Tolvane.Notifications"));
+        var raise = new WindowRaise();
+        var online = new OnlineServices(http, notifier, raise);
+        var world = CreateWorld(FilePreferenceStore.OpenInUserDataFolder(loggers.CreateLogger("Tolvane.Preferences")), audio, online);
         world.Services.Set(new WebServiceSettings(configuration["Service:Host"] ?? string.Empty, configuration["Service:Secret"] ?? string.Empty));
+        world.Services.Set(new AdSettings(configuration["Ads:InterstitialUnit"] ?? string.Empty, configuration["Ads:RewardedUnit"] ?? string.Empty, configuration["Push:AppId"] ?? string.Empty));
         if (level is { } mission)
         {
             // The progress manager reads the stored level when it starts and brings it into range.
@@ -43,6 +47,7 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
             FontPath = display.FontPath,
             PauseWhenInactive = display.PauseWhenInactive,
             Haptics = _haptics,
+            Raise = raise,
             WindowSettings = new WindowSettingsStore(WindowSettingsStore.DefaultPath(), _log),
         };
         if (!LoadScene(world, display.StartScene))
@@ -55,6 +60,7 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
 
         // Reports still on their way are dropped: the window has closed and nothing waits for them.
         DataManager.instance?.CancelRequests();
+        online.Dispose();
         return game.ExitCode;
     }
 
@@ -112,14 +118,53 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
 
     // Only the window's world reaches the network and keeps a device identifier; offscreen
     // renders stay quiet and leave nothing behind.
-    private World CreateWorld(IPreferenceStore preferences, IAudioBackend audio, IHttp? http = null)
+    private World CreateWorld(IPreferenceStore preferences, IAudioBackend audio, OnlineServices? online = null)
     {
         var world = new World(new WorldOptions { LoggerFactory = loggers, Preferences = preferences, Audio = audio });
-        world.Services.Set(http is null
-            ? new GamePlatform { Haptics = _haptics }
-            : new GamePlatform { Haptics = _haptics, Http = http, Device = new DesktopDeviceInfo(DesktopDeviceInfo.DefaultPath(), _log) });
+        if (online is null)
+        {
+            world.Services.Set(new GamePlatform { Haptics = _haptics });
+        }
+        else
+        {
+            // The ad network and the push messages come from the same service as the reports;
+            // both need only its address, not the report secret.
+            var device = new DesktopDeviceInfo(DesktopDeviceInfo.DefaultPath(), _log);
+            var serverUrl = ServiceAddress.FromHost(configuration["Service:Host"] ?? string.Empty, out _);
+            online.AdNetwork = new ServiceAdNetwork(online.Http, serverUrl, device, new ScreenAdPresenter(world), loggers.CreateLogger("Tolvane.Ads"));
+            online.Push = new ServicePushService(online.Http, serverUrl, device, online.Notifier, online.Raise.Request, loggers.CreateLogger("Tolvane.Push"));
+            world.Services.Set(new GamePlatform
+            {
+                Haptics = _haptics,
+                Http = online.Http,
+                Device = device,
+                AdNetwork = online.AdNetwork,
+                Push = online.Push,
+            });
+        }
+
         SceneCatalog.RegisterAll(world);
         return world;
+    }
+
+    /// <summary>What the window's world reaches outside: one HTTP client, the desktop's notifications, the window's raise.</summary>
+    private sealed class OnlineServices(DesktopHttp http, FreedesktopNotifier notifier, WindowRaise raise) : IDisposable
+    {
+        public DesktopHttp Http { get; } = http;
+
+        public FreedesktopNotifier Notifier { get; } = notifier;
+
+        public WindowRaise Raise { get; } = raise;
+
+        public ServiceAdNetwork? AdNetwork { get; set; }
+
+        public ServicePushService? Push { get; set; }
+
+        public void Dispose()
+        {
+            Push?.Dispose();
+            AdNetwork?.Dispose();
+        }
     }
 
     private bool LoadScene(World world, string scene)

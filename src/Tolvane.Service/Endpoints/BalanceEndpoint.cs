@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
 using Microsoft.Extensions.Options;
 using Tolvane.Service.Pages;
 using Tolvane.Service.Settings;
@@ -31,7 +29,7 @@ public static class BalanceEndpoint
             return GameScript.Plain(401, "the balance page is closed until the service has a Stats:Key");
         }
 
-        if (!KeyMatches(GivenKey(context.Request), key))
+        if (!StatsKey.Matches(context.Request, key))
         {
             headers.WWWAuthenticate = "Bearer";
             return GameScript.Plain(401, "the balance page needs its key, as a bearer token or ?key=");
@@ -40,19 +38,4 @@ public static class BalanceEndpoint
         var figures = await store.ReadBalanceAsync(context.RequestAborted);
         return Results.Content(BalancePage.Render(figures, store.Kind, clock.GetUtcNow().UtcDateTime), "text/html; charset=utf-8");
     }
-
-    private static string GivenKey(HttpRequest request)
-    {
-        var header = request.Headers.Authorization.ToString();
-        if (header.StartsWith("Bearer ", StringComparison.OrdinalIgnoreCase))
-        {
-            return header["Bearer ".Length..].Trim();
-        }
-
-        return request.Query["key"].Count == 1 ? request.Query["key"].ToString() : string.Empty;
-    }
-
-    /// <summary>Digests first, so the comparison takes the same time whatever the lengths.</summary>
-    private static bool KeyMatches(string given, string key) =>
-        given.Length > 0 && CryptographicOperations.FixedTimeEquals(SHA256.HashData(Encoding.UTF8.GetBytes(given)), SHA256.HashData(Encoding.UTF8.GetBytes(key)));
 }

@@ -165,7 +165,77 @@ public abstract class DbReportStore : IReportStore
         return reports;
     }
 
+    public async Task AddImpressionAsync(AdImpression impression, DateTime receivedUtc, CancellationToken cancel = default)
+    {
+        await using var connection = await OpenAsync(cancel);
+        await using var insert = Command(
+            connection,
+            null,
+            "INSERT INTO ad_impressions (received_at, creative, kind, unit, event, device_id) VALUES (@received_at, @creative, @kind, @unit, @event, @device_id)");
+        Parameter(insert, "received_at", ReceivedValue(receivedUtc));
+        Parameter(insert, "creative", impression.Creative);
+        Parameter(insert, "kind", impression.Kind);
+        Parameter(insert, "unit", impression.Unit);
+        Parameter(insert, "event", impression.Event);
+        Parameter(insert, "device_id", impression.DeviceId);
+        await insert.ExecuteNonQueryAsync(cancel);
+    }
+
+    public async Task<IReadOnlyList<ImpressionCount>> ReadImpressionsAsync(CancellationToken cancel = default)
+    {
+        var counts = new List<ImpressionCount>();
+        await using var connection = await OpenAsync(cancel);
+        await using var select = Command(
+            connection,
+            null,
+            "SELECT creative, kind, SUM(CASE WHEN event = @shown THEN 1 ELSE 0 END), SUM(CASE WHEN event = @completed THEN 1 ELSE 0 END) FROM ad_impressions GROUP BY creative, kind ORDER BY creative, kind");
+        Parameter(select, "shown", "shown");
+        Parameter(select, "completed", "completed");
+        await using var row = await select.ExecuteReaderAsync(cancel);
+        while (await row.ReadAsync(cancel))
+        {
+            counts.Add(new ImpressionCount(row.GetString(0), row.GetString(1), Convert.ToInt64(row.GetValue(2), System.Globalization.CultureInfo.InvariantCulture), Convert.ToInt64(row.GetValue(3), System.Globalization.CultureInfo.InvariantCulture)));
+        }
+
+        return counts;
+    }
+
+    public async Task<PlayerMessage> AddMessageAsync(string title, string body, DateTime postedUtc, CancellationToken cancel = default)
+    {
+        await using var connection = await OpenAsync(cancel);
+        await using var insert = Command(connection, null, "INSERT INTO messages (posted_at, title, body) VALUES (@posted_at, @title, @body) RETURNING id");
+        Parameter(insert, "posted_at", ReceivedValue(postedUtc));
+        Parameter(insert, "title", title);
+        Parameter(insert, "body", body);
+        var id = Convert.ToInt64(await insert.ExecuteScalarAsync(cancel), System.Globalization.CultureInfo.InvariantCulture);
+        return new PlayerMessage(id, title, body, postedUtc);
+    }
+
+    public async Task<IReadOnlyList<PlayerMessage>> ReadMessagesAfterAsync(long afterId, int max, CancellationToken cancel = default)
+    {
+        var messages = new List<PlayerMessage>();
+        await using var connection = await OpenAsync(cancel);
+        await using var select = Command(connection, null, "SELECT id, title, body, posted_at FROM messages WHERE id > @after ORDER BY id LIMIT @max");
+        Parameter(select, "after", afterId);
+        Parameter(select, "max", max);
+        await using var row = await select.ExecuteReaderAsync(cancel);
+        while (await row.ReadAsync(cancel))
+        {
+            messages.Add(new PlayerMessage(Convert.ToInt64(row.GetValue(0), System.Globalization.CultureInfo.InvariantCulture), row.GetString(1), row.GetString(2), ReadTime(row.GetValue(3))));
+        }
+
+        return messages;
+    }
+
     protected abstract Task<DbConnection> OpenAsync(CancellationToken cancel);
+
+    /// <summary>A time written by <see cref="ReceivedValue"/>, read back as UTC.</summary>
+    protected virtual DateTime ReadTime(object value) => value switch
+    {
+        DateTime time => DateTime.SpecifyKind(time, DateTimeKind.Utc),
+        string text => DateTime.Parse(text, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal),
+        _ => DateTime.MinValue,
+    };
 
     /// <summary>Keeps two services that start at once from migrating the same database together.</summary>
     protected virtual Task LockSchemaAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancel) => Task.CompletedTask;

@@ -18,4 +18,16 @@ public interface IReportStore
 
     /// <summary>Every stored report, oldest first.</summary>
     Task<IReadOnlyList<ActionReport>> ReadReportsAsync(CancellationToken cancel = default);
+
+    /// <summary>Counts one advertisement of the ad network shown, or watched to its end.</summary>
+    Task AddImpressionAsync(AdImpression impression, DateTime receivedUtc, CancellationToken cancel = default);
+
+    /// <summary>How often each creative was shown and watched to its end.</summary>
+    Task<IReadOnlyList<ImpressionCount>> ReadImpressionsAsync(CancellationToken cancel = default);
+
+    /// <summary>Keeps a message for the players and gives it its number, which goes up with every message.</summary>
+    Task<PlayerMessage> AddMessageAsync(string title, string body, DateTime postedUtc, CancellationToken cancel = default);
+
+    /// <summary>At most <paramref name="max"/> messages numbered after <paramref name="afterId"/>, oldest first.</summary>
+    Task<IReadOnlyList<PlayerMessage>> ReadMessagesAfterAsync(long afterId, int max, CancellationToken cancel = default);
 }

@@ -32,6 +32,24 @@ public sealed class PostgresReportStore(string connectionString) : DbReportStore
         CREATE INDEX reports_by_action ON reports (action_name, mission);
         CREATE INDEX reports_by_device ON reports (device_id, mission)
         """,
+        """
+        CREATE TABLE ad_impressions (
+            id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
+            received_at TIMESTAMPTZ NOT NULL,
+            creative TEXT NOT NULL,
+            kind TEXT NOT NULL,
+            unit TEXT NOT NULL,
+            event TEXT NOT NULL,
+            device_id TEXT NOT NULL
+        );
+        CREATE INDEX ad_impressions_by_creative ON ad_impressions (creative, kind);
+        CREATE TABLE messages (
+            id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
+            posted_at TIMESTAMPTZ NOT NULL,
+            title TEXT NOT NULL,
+            body TEXT NOT NULL
+        )
+        """,
     ];
 
     public ValueTask DisposeAsync() => _source.DisposeAsync();

@@ -49,6 +49,24 @@ public sealed class SqliteReportStore : DbReportStore
         CREATE INDEX reports_by_action ON reports (action_name, mission);
         CREATE INDEX reports_by_device ON reports (device_id, mission)
         """,
+        """
+        CREATE TABLE ad_impressions (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            received_at TEXT NOT NULL,
+            creative TEXT NOT NULL,
+            kind TEXT NOT NULL,
+            unit TEXT NOT NULL,
+            event TEXT NOT NULL,
+            device_id TEXT NOT NULL
+        );
+        CREATE INDEX ad_impressions_by_creative ON ad_impressions (creative, kind);
+        CREATE TABLE messages (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            posted_at TEXT NOT NULL,
+            title TEXT NOT NULL,
+            body TEXT NOT NULL
+        )
+        """,
     ];
 
     public override async Task MigrateAsync(CancellationToken cancel = default)
