@@ -13,8 +13,13 @@ namespace Tolvane.Game.Services;
 /// </summary>
 public partial class DataManager
 {
+    private Task _decoding = Task.CompletedTask;
+
     /// <summary>Pictures finished (loaded or refused) so far, for tests and tools.</summary>
     internal int HouseAdPicturesDone { get; private set; }
+
+    /// <summary>Finishes when the requests sent and the picture being decoded are done; for tests and tools.</summary>
+    internal Task WhenPictureWorkDone() => Task.WhenAll(WhenRequestsDone(), _decoding);
 
     /// <summary>Opens the drawn house advertisement's page in the browser (its picture and its button).</summary>
     public void OpenLocalAd()
@@ -55,6 +60,7 @@ public partial class DataManager
             // Decoding a large picture takes a while; it runs beside the frames, not in one of them.
             var body = answer.Body;
             var decoding = Task.Run(() => (Ok: PictureDecoder.TryDecode(body, "House Ad " + id, out var texture, out var refusal), Texture: texture, Refusal: refusal));
+            _decoding = decoding;
             yield return Wait.For(decoding);
             if (decoding.IsCompletedSuccessfully && decoding.Result is { Ok: true, Texture: { } texture })
             {
