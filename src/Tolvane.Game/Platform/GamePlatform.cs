@@ -14,6 +14,9 @@ public sealed class GamePlatform
     /// <summary>Short vibration pulses; on the desktop a gamepad's rumble.</summary>
     public IHaptics Haptics { get; init; } = new NullHaptics();
 
+    /// <summary>Opens web addresses in the player's browser; by default nothing opens.</summary>
+    public IUrlOpener UrlOpener { get; init; } = new NullUrlOpener();
+
     /// <summary>The platform of <paramref name="world"/>: the one its host set, or the quiet defaults.</summary>
     public static GamePlatform Of(World world) => world.Services.GetOrAdd(static () => new GamePlatform());
 }

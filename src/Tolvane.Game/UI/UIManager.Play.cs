@@ -191,6 +191,8 @@ public partial class UIManager
             StartSequence(Screenshot());
         }
 
+        panel_keys.Handle(World.Input);
+
         if (InventoryManager.instance is { characters_list.Count: > 0 } inventory)
         {
             var agent = inventory.characters_list[inventory.character_id];
