@@ -28,7 +28,7 @@ internal static class ControlPanel
         var panel = Group(screen, "Control Panel", Vector2.Zero, MissionInterface.DesignSize);
         ui.control_panel = panel.SceneObject;
         var backdrop = WidgetFactory.Add<Image>(panel, "Backdrop", Vector2.Zero, BackdropSize);
-        backdrop.Color = Color.FromHex("#1A0F0AF2");
+        backdrop.Color = Color.FromHex("#1A0F0A");
         var content = WidgetFactory.AddRect(panel.SceneObject, "Content", Vector2.Zero, MissionInterface.DesignSize);
 
         Purse(ui, content.SceneObject);

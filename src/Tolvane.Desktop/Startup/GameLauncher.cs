@@ -106,7 +106,11 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
     private World CreateWorld(IPreferenceStore preferences, IAudioBackend audio)
     {
         var world = new World(new WorldOptions { LoggerFactory = loggers, Preferences = preferences, Audio = audio });
-        world.Services.Set(new GamePlatform { Haptics = _haptics });
+        world.Services.Set(new GamePlatform
+        {
+            Haptics = _haptics,
+            UrlOpener = new Platform.DesktopUrlOpener(loggers.CreateLogger("Tolvane.Browser")),
+        });
         SceneCatalog.RegisterAll(world);
         return world;
     }
