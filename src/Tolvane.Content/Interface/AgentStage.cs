@@ -39,7 +39,8 @@ public static class AgentStage
     {
         var root = WidgetFactory.AddRect(parent, name, position, size);
         Icon(root.SceneObject, "Spot", new Vector2(0, 6), new Vector2(size.X, size.X), SpotSprite.Value);
-        var floor = (-size.Y / 2f) + 20f;
+        // The floor stands clear of the stage's bottom: a sleeping agent sits with its legs below it.
+        var floor = (-size.Y / 2f) + 40f;
         Icon(root.SceneObject, "Plinth", new Vector2(0, floor - 4f), new Vector2(size.X * 0.8f, 24f), PlinthSprite.Value);
 
         var shown = WidgetFactory.AddRect(root.SceneObject, "Shown", Vector2.Zero, size);

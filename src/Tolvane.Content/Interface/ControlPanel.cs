@@ -72,9 +72,9 @@ internal static class ControlPanel
         var window = Pill(content, "Active Character", new Vector2(0, 158), new Vector2(348, 168), ViewBrown);
         ui.active_character_window = window.SceneObject;
 
-        var stage = AgentStage.Build(window.SceneObject, "Stage", new Vector2(-92, -2), new Vector2(150, 162), figureHeight: 116f);
+        var stage = AgentStage.Build(window.SceneObject, "Stage", new Vector2(-92, -2), new Vector2(150, 162), figureHeight: 110f);
         ui.active_character_image = stage.Models;
-        ui.particles_cp_z = SleepingMarks(stage.Shown, new Vector2(14, 52));
+        ui.particles_cp_z = SleepingMarks(stage.Shown, new Vector2(18, 10));
         ui.particles_cp_power = PowerBurst(stage.Shown, new Vector2(0, 0));
         ui.particles_cp_z.SceneObject.SetActive(false);
 
@@ -174,13 +174,14 @@ internal static class ControlPanel
         obj.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         var marks = obj.AddComponent<ParticleSystem>();
         marks.EmissionRate = 1.4f;
-        marks.StartLifetime = new FloatRange(1.8f, 2.4f);
+        marks.StartLifetime = new FloatRange(1.4f, 1.9f);
         marks.StartSpeed = new FloatRange(16f, 24f);
-        marks.StartSize = new FloatRange(10f, 16f);
+        // Sizes are canvas units, three to a design unit; speeds are the emitter's own units.
+        marks.StartSize = new FloatRange(30f, 44f);
         marks.SizeOverLifetime = new FloatOverLife(0.6f, 1.3f);
         marks.ColorOverLifetime = new ColorOverLife(Color.White, Color.White.WithAlpha(0f));
         marks.Shape = ParticleShape.Cone;
-        marks.ConeAngle = 20f;
+        marks.ConeAngle = 28f;
         marks.SimulationSpace = SimulationSpace.Local;
         marks.UseUnscaledTime = true;
         marks.MaxParticles = 12;
@@ -199,7 +200,7 @@ internal static class ControlPanel
         burst.Bursts = [new ParticleBurst(0f, 36)];
         burst.StartLifetime = new FloatRange(0.45f, 0.9f);
         burst.StartSpeed = new FloatRange(50f, 150f);
-        burst.StartSize = new FloatRange(6f, 14f);
+        burst.StartSize = new FloatRange(14f, 30f);
         burst.SizeOverLifetime = new FloatOverLife(1f, 0.2f);
         burst.StartColor = Color.FromHex("#FFE27A");
         burst.Shape = ParticleShape.Sphere;
