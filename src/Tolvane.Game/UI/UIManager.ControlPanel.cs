@@ -365,6 +365,14 @@ public partial class UIManager
             }
 
             MarkSelectedTile(inventory);
+
+            // Closed before the change came through: the scene's agent follows it now, as the
+            // closing would have done.
+            if (!control_panel_open && id != initial_character_id && control_panel is not null && initial_character_id >= 0)
+            {
+                PlayerManager.instance?.SetupAvatar();
+                UpdateEnergyBar();
+            }
         }
 
         StartSequence(UpdateCharacterLevel(0f));

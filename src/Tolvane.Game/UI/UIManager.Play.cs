@@ -162,7 +162,7 @@ public partial class UIManager
     /// <summary>The selected agent's energy on the HUD gauge; the command center calls it too.</summary>
     public void UpdateEnergyBar()
     {
-        if (energy_bar?.GetComponent<EnergyBar>() is { } gauge && InventoryManager.instance is { characters_list.Count: > 0 } inventory)
+        if (energy_bar?.GetComponent<EnergyBar>() is { } gauge && InventoryManager.instance is { characters_list.Count: > 0 } inventory && InRoster(inventory, inventory.character_id))
         {
             gauge.SetEnergy(inventory.character_energy, inventory.GetCharacterMaxEnergy(inventory.character_id));
         }
@@ -195,7 +195,7 @@ public partial class UIManager
 
         if (InventoryManager.instance is { characters_list.Count: > 0 } inventory)
         {
-            var agent = inventory.characters_list[inventory.character_id];
+            var agent = inventory.characters_list[SelectedInRoster(inventory)];
             if (control_panel is { ActiveSelf: true } && active_character_energy_counter is not null)
             {
                 active_character_energy_counter.text = agent.energy == inventory.GetCharacterMaxEnergy(inventory.character_id)

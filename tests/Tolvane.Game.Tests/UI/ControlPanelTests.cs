@@ -185,6 +185,9 @@ public sealed class ControlPanelTests
         f.Inventory.UpdateCharacterStatus(0, 0);
         f.Inventory.character_id = 99;
 
+        // The screen's frame tick meets it first: the frames go on, and so does the panel.
+        f.RunFor(0.2);
+        Assert.Equal(3, f.Inventory.character_id);
         f.OpenCommandCenter();
 
         Assert.Equal(3, f.Inventory.character_id);
@@ -264,6 +267,14 @@ public sealed class ControlPanelTests
         f.Screen.HideControlPanel();
         f.RunFor(1);
         Assert.StartsWith("Emirati", PlayerManager.instance!.avatar!.Name, StringComparison.Ordinal);
+
+        // Closed before the selection has come through, the scene's agent still follows it.
+        f.OpenCommandCenter();
+        f.Press(f.TileButton(0, UIManager.TileSelect));
+        f.Screen.HideControlPanel();
+        f.RunFor(1);
+        Assert.Equal(0, f.Inventory.character_id);
+        Assert.StartsWith("Kuwaiti", PlayerManager.instance.avatar!.Name, StringComparison.Ordinal);
     }
 
     [Fact]
