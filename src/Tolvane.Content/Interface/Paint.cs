@@ -72,6 +72,13 @@ internal sealed class Paint
 
     public static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
 
+    /// <summary>An ellipse's distance, close enough near its edge for a one-pixel soft border.</summary>
+    public static float Oval(Vector2 p, Vector2 centre, float rx, float ry)
+    {
+        var q = (p - centre) / new Vector2(rx, ry);
+        return (q.Length() - 1f) * MathF.Min(rx, ry);
+    }
+
     public static float Ring(Vector2 p, Vector2 centre, float radius, float thickness) => MathF.Abs(Circle(p, centre, radius)) - (thickness / 2f);
 
     public static float Box(Vector2 p, Vector2 centre, Vector2 half, float radius = 0f)

@@ -110,14 +110,20 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
         return game.ExitCode;
     }
 
-    // Only the window's world reaches the network and keeps a device identifier; offscreen
-    // renders stay quiet and leave nothing behind.
+    // Only the window's world reaches the network, keeps a device identifier and opens the
+    // browser; offscreen renders stay quiet and leave nothing behind.
     private World CreateWorld(IPreferenceStore preferences, IAudioBackend audio, IHttp? http = null)
     {
         var world = new World(new WorldOptions { LoggerFactory = loggers, Preferences = preferences, Audio = audio });
         world.Services.Set(http is null
             ? new GamePlatform { Haptics = _haptics }
-            : new GamePlatform { Haptics = _haptics, Http = http, Device = new DesktopDeviceInfo(DesktopDeviceInfo.DefaultPath(), _log) });
+            : new GamePlatform
+            {
+                Haptics = _haptics,
+                Http = http,
+                Device = new DesktopDeviceInfo(DesktopDeviceInfo.DefaultPath(), _log),
+                UrlOpener = new Platform.DesktopUrlOpener(loggers.CreateLogger("Tolvane.Browser")),
+            });
         SceneCatalog.RegisterAll(world);
         return world;
     }

@@ -20,6 +20,9 @@ public sealed class GamePlatform
     /// <summary>The device identifier, system name and game version the web service is told.</summary>
     public IDeviceInfo Device { get; init; } = new TransientDeviceInfo();
 
+    /// <summary>Opens web addresses in the player's browser; by default nothing opens.</summary>
+    public IUrlOpener UrlOpener { get; init; } = new NullUrlOpener();
+
     /// <summary>The platform of <paramref name="world"/>: the one its host set, or the quiet defaults.</summary>
     public static GamePlatform Of(World world) => world.Services.GetOrAdd(static () => new GamePlatform());
 }
