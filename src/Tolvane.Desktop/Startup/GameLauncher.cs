@@ -1,6 +1,9 @@
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
+using Tolvane.Content.Scenes;
 using Tolvane.Content.Simulation;
+using Tolvane.Content.Startup;
+using Tolvane.Desktop.Platform;
 using Tolvane.Engine;
 using Tolvane.Engine.Audio;
 using Tolvane.Engine.MonoGame.Audio;
@@ -10,6 +13,7 @@ using Tolvane.Engine.Platform;
 using Tolvane.Engine.Preferences;
 using Tolvane.Game.Level;
 using Tolvane.Game.PlatformServices;
+using Tolvane.Game.Startup;
 
 namespace Tolvane.Desktop.Startup;
 
@@ -40,6 +44,7 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
             PauseWhenInactive = display.PauseWhenInactive,
             Haptics = _haptics,
             WindowSettings = new WindowSettingsStore(WindowSettingsStore.DefaultPath(), _log),
+            Icon = StartupArt.Icon(),
         };
         if (!LoadScene(world, display.StartScene))
         {
@@ -73,7 +78,7 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
         var store = new InMemoryPreferenceStore();
         preferences?.ApplyTo(store);
         var world = CreateWorld(store, new NullAudioBackend());
-        if (!LoadScene(world, scene))
+        if (!OpenForPicture(world, scene))
         {
             return 2;
         }
@@ -106,9 +111,29 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
     private World CreateWorld(IPreferenceStore preferences, IAudioBackend audio)
     {
         var world = new World(new WorldOptions { LoggerFactory = loggers, Preferences = preferences, Audio = audio });
-        world.Services.Set(new GamePlatform { Haptics = _haptics });
+        world.Services.Set(new GamePlatform
+        {
+            Haptics = _haptics,
+            Reachability = new NetworkReachability(_log),
+            ScreenAwake = new ScreenAwake(_log),
+        });
         SceneCatalog.RegisterAll(world);
         return world;
+    }
+
+    /// <summary>
+    /// A picture never walks the start-up: the scenes after the loading screen open on their own,
+    /// with the managers made for them (in the screenshot's own store).
+    /// </summary>
+    private bool OpenForPicture(World world, string scene)
+    {
+        if (scene is SceneNames.Game or SceneNames.Setup or SceneNames.Story or SceneNames.End && world.Scenes.Has(scene))
+        {
+            StartupScenes.OpenStandalone(world, scene);
+            return true;
+        }
+
+        return LoadScene(world, scene);
     }
 
     private bool LoadScene(World world, string scene)

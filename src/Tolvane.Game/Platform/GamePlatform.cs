@@ -14,6 +14,12 @@ public sealed class GamePlatform
     /// <summary>Short vibration pulses; on the desktop a gamepad's rumble.</summary>
     public IHaptics Haptics { get; init; } = new NullHaptics();
 
+    /// <summary>Whether a network can be reached; the loading screen waits for one.</summary>
+    public INetworkReachability Reachability { get; init; } = new AssumedReachable();
+
+    /// <summary>Holds off the screen saver and dimming while the game runs.</summary>
+    public IScreenAwake ScreenAwake { get; init; } = new NullScreenAwake();
+
     /// <summary>The platform of <paramref name="world"/>: the one its host set, or the quiet defaults.</summary>
     public static GamePlatform Of(World world) => world.Services.GetOrAdd(static () => new GamePlatform());
 }
