@@ -16,6 +16,7 @@ public static class TransitionCanvas
 {
     public const float CoverAt = 0.32f;
     public const float LoadAt = 0.36f;
+    public const float HoldUntil = 0.58f;
     public const float Length = 0.9f;
 
     private const float Reach = 520f;
@@ -40,8 +41,8 @@ public static class TransitionCanvas
         animator.Controller = new ControllerBuilder("transition")
             .State("idle", new ClipBuilder("idle", 0.1f).Position("Screen/Cover", (0f, rest)).Build())
             .State(Transitions.TransitionIn, new ClipBuilder(Transitions.TransitionIn, Length)
-                .Position(Interpolation.Smooth, "Screen/Cover", (0f, rest), (CoverAt, Vector3.Zero), (0.58f, Vector3.Zero), (Length, away))
-                .Scale(Interpolation.Smooth, "Screen/Cover/Emblem", (0f, new Vector3(0.6f)), (CoverAt, new Vector3(1.1f)), (0.58f, Vector3.One), (Length, new Vector3(0.6f)))
+                .Position("Screen/Cover", [.. Sweep(rest, Vector3.Zero, 0f, CoverAt, easeOut: true), .. Sweep(Vector3.Zero, away, HoldUntil, Length, easeOut: false)])
+                .Scale(Interpolation.Smooth, "Screen/Cover/Emblem", (0f, new Vector3(0.6f)), (CoverAt, new Vector3(1.1f)), (HoldUntil, Vector3.One), (Length, new Vector3(0.6f)))
                 .Event(LoadAt, nameof(Transitions.GoToScene))
                 .Build())
             .Transition(Transitions.TransitionIn, "idle", exitTime: 1f)
@@ -52,5 +53,17 @@ public static class TransitionCanvas
         curtain.PointerTarget = true;
         world.Add(root);
         return transitions;
+    }
+
+    /// <summary>Keys of a move from <paramref name="from"/> to <paramref name="to"/>, quadratic in or out, as straight steps that hold still at both ends.</summary>
+    private static IEnumerable<(float, Vector3)> Sweep(Vector3 from, Vector3 to, float start, float end, bool easeOut)
+    {
+        const int steps = 6;
+        for (var i = 0; i <= steps; i++)
+        {
+            var t = i / (float)steps;
+            var eased = easeOut ? 1f - ((1f - t) * (1f - t)) : t * t;
+            yield return (start + ((end - start) * t), Vector3.Lerp(from, to, eased));
+        }
     }
 }
