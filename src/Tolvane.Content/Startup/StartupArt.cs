@@ -109,29 +109,22 @@ public static class StartupArt
     {
         const float letterHeight = 100f;
         const float gap = 12f;
-        var letters = new (float Width, Func<Vector2, float> Distance)[]
-        {
-            (64, p => Union(Rect(p, 0, 0, 64, 22), Rect(p, 21, 0, 43, 100))),
-            (70, p => MathF.Max(Octagon(p, 0, 0, 70, 100, 20), -Octagon(p, 22, 22, 48, 78, 8))),
-            (58, p => Union(Rect(p, 0, 0, 22, 100), Rect(p, 0, 78, 58, 100))),
-            (70, p => Interface.Paint.Polygon(p, [new(0, 0), new(22, 0), new(35, 66), new(48, 0), new(70, 0), new(46, 100), new(24, 100)])),
-            (70, p => MathF.Max(Interface.Paint.Polygon(p, [new(24, 0), new(46, 0), new(70, 100), new(48, 100), new(44, 80), new(26, 80), new(22, 100), new(0, 100)]), -Interface.Paint.Polygon(p, [new(35, 28), new(41, 58), new(29, 58)]))),
-            (70, p => Union(Union(Rect(p, 0, 0, 22, 100), Rect(p, 48, 0, 70, 100)), Interface.Paint.Polygon(p, [new(0, 0), new(22, 0), new(70, 100), new(48, 100)]))),
-            (60, p => Union(Union(Rect(p, 0, 0, 22, 100), Rect(p, 0, 0, 60, 22)), Union(Rect(p, 0, 39, 52, 61), Rect(p, 0, 78, 60, 100)))),
-        };
-
-        var total = letters.Sum(l => l.Width) + (gap * (letters.Length - 1));
         const float margin = 24f;
+        var total = Letters.Sum(l => l.Width) + (gap * (Letters.Length - 1));
         var s = new Sketch((int)(total + (margin * 2) + 20), (int)(letterHeight + (margin * 2)));
         float Word(Vector2 p)
         {
-            // Slanted forward; each letter measured in its own box.
+            // Slanted forward; each letter measured in its own box, and only the letters near the point.
             var q = new Vector2(p.X - margin + (0.16f * (p.Y - margin - (letterHeight / 2f))), p.Y - margin);
-            var d = float.MaxValue;
+            var d = 40f;
             var x = 0f;
-            foreach (var (width, distance) in letters)
+            foreach (var (width, distance) in Letters)
             {
-                d = MathF.Min(d, distance(q - new Vector2(x, 0)));
+                if (q.X > x - 20f && q.X < x + width + 20f)
+                {
+                    d = MathF.Min(d, distance(q - new Vector2(x, 0)));
+                }
+
                 x += width + gap;
             }
 
@@ -145,15 +138,32 @@ public static class StartupArt
             .Shape(Word, p => Color.Lerp(Color.FromHex("#FFF0A8"), Orange, (p.Y - margin) / letterHeight), min, max)
             .Shape(p => MathF.Max(Word(p), (margin + 34f) - p.Y), Color.White.WithAlpha(0.25f), min, max);
         return s.ToSprite("Wordmark");
-
-        static float Rect(Vector2 p, float x0, float y0, float x1, float y1) =>
-            Interface.Paint.Box(p, new Vector2(x0 + x1, y0 + y1) / 2f, new Vector2(x1 - x0, y1 - y0) / 2f);
-
-        static float Union(float a, float b) => MathF.Min(a, b);
-
-        static float Octagon(Vector2 p, float x0, float y0, float x1, float y1, float cut) =>
-            Interface.Paint.Polygon(p, [new(x0 + cut, y0), new(x1 - cut, y0), new(x1, y0 + cut), new(x1, y1 - cut), new(x1 - cut, y1), new(x0 + cut, y1), new(x0, y1 - cut), new(x0, y0 + cut)]);
     }
+
+    private static readonly Vector2[] LetterV = [new(0, 0), new(22, 0), new(35, 66), new(48, 0), new(70, 0), new(46, 100), new(24, 100)];
+    private static readonly Vector2[] LetterA = [new(24, 0), new(46, 0), new(70, 100), new(48, 100), new(44, 80), new(26, 80), new(22, 100), new(0, 100)];
+    private static readonly Vector2[] LetterAHole = [new(35, 28), new(41, 58), new(29, 58)];
+    private static readonly Vector2[] LetterNDiagonal = [new(0, 0), new(22, 0), new(70, 100), new(48, 100)];
+    private static readonly Vector2[] LetterOOuter = Octagon(0, 0, 70, 100, 20);
+    private static readonly Vector2[] LetterOInner = Octagon(22, 22, 48, 78, 8);
+
+    /// <summary>The wordmark's letters in a 100-unit-high box each: width and signed distance.</summary>
+    private static readonly (float Width, Func<Vector2, float> Distance)[] Letters =
+    [
+        (64, p => MathF.Min(Rect(p, 0, 0, 64, 22), Rect(p, 21, 0, 43, 100))),
+        (70, p => MathF.Max(Interface.Paint.Polygon(p, LetterOOuter), -Interface.Paint.Polygon(p, LetterOInner))),
+        (58, p => MathF.Min(Rect(p, 0, 0, 22, 100), Rect(p, 0, 78, 58, 100))),
+        (70, p => Interface.Paint.Polygon(p, LetterV)),
+        (70, p => MathF.Max(Interface.Paint.Polygon(p, LetterA), -Interface.Paint.Polygon(p, LetterAHole))),
+        (70, p => MathF.Min(MathF.Min(Rect(p, 0, 0, 22, 100), Rect(p, 48, 0, 70, 100)), Interface.Paint.Polygon(p, LetterNDiagonal))),
+        (60, p => MathF.Min(MathF.Min(Rect(p, 0, 0, 22, 100), Rect(p, 0, 0, 60, 22)), MathF.Min(Rect(p, 0, 39, 52, 61), Rect(p, 0, 78, 60, 100)))),
+    ];
+
+    private static float Rect(Vector2 p, float x0, float y0, float x1, float y1) =>
+        Interface.Paint.Box(p, new Vector2(x0 + x1, y0 + y1) / 2f, new Vector2(x1 - x0, y1 - y0) / 2f);
+
+    private static Vector2[] Octagon(float x0, float y0, float x1, float y1, float cut) =>
+        [new(x0 + cut, y0), new(x1 - cut, y0), new(x1, y0 + cut), new(x1, y1 - cut), new(x1 - cut, y1), new(x0 + cut, y1), new(x0, y1 - cut), new(x0, y0 + cut)];
 
     /// <summary>Dusk over the dunes: a faceted sky from plum to amber, a low sun, a far town and two ridges of sand.</summary>
     private static Sprite Backdrop()
