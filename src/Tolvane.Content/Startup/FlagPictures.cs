@@ -42,15 +42,22 @@ public static class FlagPictures
     /// <summary>The flag names painted here, as the resource paths end.</summary>
     public static IEnumerable<string> Names => Painters.Keys;
 
+    /// <summary>Registers every flag and the globe, painted on first load; flags already registered stay as they are.</summary>
     public static void Register(ResourceStore store)
     {
         foreach (var (name, _) in Painters)
         {
             var flag = name;
-            store.Register(SetupManager.FlagsFolder + flag, () => Paint(flag));
+            if (!store.Exists(SetupManager.FlagsFolder + flag))
+            {
+                store.Register(SetupManager.FlagsFolder + flag, () => Paint(flag));
+            }
         }
 
-        store.Register(GlobePath, Globe);
+        if (!store.Exists(GlobePath))
+        {
+            store.Register(GlobePath, Globe);
+        }
     }
 
     public static Sprite Paint(string name)

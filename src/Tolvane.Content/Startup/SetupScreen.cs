@@ -113,6 +113,7 @@ public static class SetupScreen
         var other = Pill(panel.SceneObject, "Other Country", OtherButton, new Vector2(250, 48), Teal);
         other.PointerTarget = true;
         other.SceneObject.AddComponent<Button>().OnClick.AddListener(setup.SelectCountry);
+        other.SceneObject.AddComponent<MirrorInArabic>();
         Icon(other.SceneObject, "Globe", new Vector2(-98, 0), new Vector2(32, 32), FlagPictures.Globe());
         setup.btn_others = Label(other.SceneObject, "Label", new Vector2(14, 0), new Vector2(190, 40), 19, Ink);
         panel.SceneObject.SetActive(false);
@@ -147,7 +148,7 @@ public static class SetupScreen
     }
 }
 
-/// <summary>Mirrors its children left for right when the grid opens in Arabic, so the first country is read first.</summary>
+/// <summary>Mirrors its children left for right when they first show in Arabic: the grid reads from the right, the globe leads the label.</summary>
 public sealed class MirrorInArabic : Component
 {
     private bool mirrored;
