@@ -35,9 +35,6 @@ public sealed class Story : Component
     private int show_all_counter;
     private bool starting;
 
-    /// <summary>The panel being revealed.</summary>
-    public int CurrentId => current_id;
-
     /// <summary>The story's taps: one or two change nothing, the third shows every panel and the start button.</summary>
     public void ShowAll()
     {

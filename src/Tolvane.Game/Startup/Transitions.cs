@@ -18,9 +18,6 @@ public class Transitions : Component
     private string scene_to_go = string.Empty;
     private bool covering;
 
-    /// <summary>The scene the running transition will load.</summary>
-    public string SceneToGo => scene_to_go;
-
     /// <summary>Covers the screen and loads <paramref name="scene_name"/> under the cover, with the transition's sound.</summary>
     public void ChangeScene(string scene_name)
     {

@@ -73,6 +73,24 @@ public sealed class PreloaderTests
         Assert.Equal(1, game.Network.Asked);
     }
 
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void The_logo_sounds_its_beats_unless_the_player_turned_the_sound_off(int? sound, bool heard)
+    {
+        var store = new InMemoryPreferenceStore();
+        if (sound is { } value)
+        {
+            store.SetInt(DataManager.SoundKey, value);
+        }
+
+        using var game = new StartupWorld(store);
+        game.RunFor(1);
+
+        Assert.Equal(heard ? ["wosh_start", "star"] : [], game.Played);
+    }
+
     [Fact]
     public void Later_scenes_opened_without_the_managers_fall_back_to_the_first_scene()
     {
