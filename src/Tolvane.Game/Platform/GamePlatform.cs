@@ -23,6 +23,12 @@ public sealed class GamePlatform
     /// <summary>Opens web addresses in the player's browser; by default nothing opens.</summary>
     public IUrlOpener UrlOpener { get; init; } = new NullUrlOpener();
 
+    /// <summary>Whether a network can be reached; the loading screen waits for one.</summary>
+    public INetworkReachability Reachability { get; init; } = new AssumedReachable();
+
+    /// <summary>Holds off the screen saver and dimming while the game runs.</summary>
+    public IScreenAwake ScreenAwake { get; init; } = new NullScreenAwake();
+
     /// <summary>The platform of <paramref name="world"/>: the one its host set, or the quiet defaults.</summary>
     public static GamePlatform Of(World world) => world.Services.GetOrAdd(static () => new GamePlatform());
 }
