@@ -5,6 +5,7 @@ using Tolvane.Engine.Animation;
 using Tolvane.Engine.Rendering;
 using Tolvane.Engine.UI;
 using Tolvane.Game.Services;
+using Tolvane.Game.UI;
 using static Tolvane.Content.Interface.InterfacePalette;
 using static Tolvane.Content.Interface.InterfaceWidgets;
 using static Tolvane.Content.Interface.PanelAnimations;
@@ -30,6 +31,10 @@ public sealed class AdNetworkScreen : Component
     public static readonly Vector2 FullPictureBox = MissionInterface.DesignSize - new Vector2(0, 0);
     public static readonly Vector2 CardPictureBox = new(270, 250);
 
+    /// <summary>The count bar's full width; it starts at the height of its rounded ends.</summary>
+    public const float ProgressWidth = 244f;
+    private const float ProgressStart = 12f;
+
     // Interstitial.
     public SceneObject? interstitial_panel;
     public Image? interstitial_picture;
@@ -42,6 +47,7 @@ public sealed class AdNetworkScreen : Component
     public SceneObject? reward_panel;
     public Image? reward_picture;
     public Text? reward_sponsor;
+    /// <summary>The count bar: its width grows with the seconds watched.</summary>
     public Image? reward_progress;
     public Text? reward_count;
     public Text? reward_hint;
@@ -53,6 +59,7 @@ public sealed class AdNetworkScreen : Component
     private bool _earnedOnce;
     private float _elapsed;
     private int _shownSecond = -1;
+    private bool _closeAsked;
 
     /// <summary>An advertisement is on screen.</summary>
     public bool Showing => _closed is not null;
@@ -81,6 +88,7 @@ public sealed class AdNetworkScreen : Component
         _earned = earned;
         _closed = closed;
         _earnedOnce = false;
+        _closeAsked = false;
         _elapsed = 0f;
         _shownSecond = -1;
         var sprite = new Sprite("Ad " + creative.Id, creative.Picture);
@@ -93,7 +101,11 @@ public sealed class AdNetworkScreen : Component
             reward_continue?.SetActive(false);
             if (reward_progress is not null)
             {
-                reward_progress.FillAmount = 0f;
+                // The bar grows from the side the language reads from.
+                var rect = reward_progress.RectTransform;
+                var fromRight = DataManager.instance?.language == "ar";
+                rect.Pivot = new Vector2(fromRight ? 1f : 0f, 0.5f);
+                rect.AnchoredPosition = new Vector2((fromRight ? 1f : -1f) * ProgressWidth / 2f, 0f);
             }
 
             reward_panel?.SetActive(true);
@@ -139,6 +151,24 @@ public sealed class AdNetworkScreen : Component
             return;
         }
 
+        // A key closes the advertisement on the next frame, so the frame that saw the key still
+        // has it on screen and the panels beneath do not take the same key.
+        if (_closeAsked)
+        {
+            _closeAsked = false;
+            Close();
+            if (!Showing)
+            {
+                return;
+            }
+        }
+
+        var input = World.Input;
+        if (Array.Exists(PanelKeys.BackKeys, input.GetKeyDown) || (_earnedOnce && Array.Exists(PanelKeys.ConfirmKeys, input.GetKeyDown)))
+        {
+            _closeAsked = true;
+        }
+
         _elapsed += World.Time.UnscaledDeltaTime;
         if (_rewarded && !_earnedOnce && _elapsed >= RewardSeconds)
         {
@@ -156,7 +186,8 @@ public sealed class AdNetworkScreen : Component
             var left = Math.Max(0, (int)MathF.Ceiling(RewardSeconds - _elapsed));
             if (reward_progress is not null)
             {
-                reward_progress.FillAmount = MathF.Min(_elapsed / RewardSeconds, 1f);
+                var done = MathF.Min(_elapsed / RewardSeconds, 1f);
+                reward_progress.RectTransform.SizeDelta = new Vector2(ProgressStart + ((ProgressWidth - ProgressStart) * done), 12f);
             }
 
             if (left == _shownSecond)
@@ -249,11 +280,10 @@ public sealed class AdNetworkScreen : Component
         // The close button's place shows the seconds left until it comes.
         var countdown = Icon(panel.SceneObject, "Countdown", new Vector2(148, 300), new Vector2(34, 34), CountdownDisc.Value);
         ads.interstitial_countdown_text = Label(countdown.SceneObject, "Seconds", Vector2.Zero, new Vector2(30, 30), 17, Ink);
-        var close = HouseAdOverlay.CloseButton(panel.SceneObject, new Vector2(148, 300));
+        var close = PopupPanel.CloseButton(panel.SceneObject, new Vector2(148, 300));
         close.OnClick.AddListener(ads.Close);
 
-        var show = panel.SceneObject.AddComponent<AdOverlayShow>();
-        show.mirrored = [tag.RectTransform, countdown.RectTransform, close.SceneObject.GetComponent<RectTransform>()!];
+        panel.SceneObject.AddComponent<AdOverlayShow>();
         var animator = panel.SceneObject.AddComponent<Animator>();
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         animator.Controller = States("interstitial", ("in", Fade("in", 0f, 1f, 0.25f)));
@@ -269,40 +299,38 @@ public sealed class AdNetworkScreen : Component
     {
         var panel = Group(screen, "Sponsor Card", Vector2.Zero, MissionInterface.DesignSize);
         Dim(panel.SceneObject);
-        var card = Pill(panel.SceneObject, "Card", new Vector2(0, 0), new Vector2(310, 500), Color.FromHex("#3B2A22"));
+        var card = Pill(panel.SceneObject, "Card", new Vector2(0, 0), new Vector2(310, 460), PopupPanel.CardBrown);
         card.PointerTarget = true;
 
-        var ribbon = Pill(card.SceneObject, "Ribbon", new Vector2(0, 238), new Vector2(170, 34), Orange);
+        var ribbon = Pill(card.SceneObject, "Ribbon", new Vector2(0, 224), new Vector2(170, 34), Orange);
         Label(ribbon.SceneObject, "Label", Vector2.Zero, new Vector2(160, 30), 16, DarkInk, "sponsored", 40);
 
-        Pill(card.SceneObject, "Mat", new Vector2(0, 80), CardPictureBox + new Vector2(10, 10), Color.FromHex("#1A0F0A"));
-        var picture = Icon(card.SceneObject, "Picture", new Vector2(0, 80), CardPictureBox, null);
+        Pill(card.SceneObject, "Mat", new Vector2(0, 72), CardPictureBox + new Vector2(10, 10), Color.FromHex("#1A0F0A"));
+        var picture = Icon(card.SceneObject, "Picture", new Vector2(0, 72), CardPictureBox, null);
         picture.SceneObject.AddComponent<FitPicture>().box = CardPictureBox;
         ads.reward_picture = picture;
-        ads.reward_sponsor = Label(card.SceneObject, "Sponsor", new Vector2(0, -66), new Vector2(280, 30), 18, Color.FromHex("#FFD27A"));
+        ads.reward_sponsor = Label(card.SceneObject, "Sponsor", new Vector2(0, -76), new Vector2(280, 30), 18, Color.FromHex("#FFD27A"));
 
-        // The count: a bar filling over the 15 s and the seconds left.
-        var track = Pill(card.SceneObject, "Track", new Vector2(0, -104), new Vector2(250, 18), Color.FromHex("#00000080"));
-        var fill = Pill(track.SceneObject, "Fill", Vector2.Zero, new Vector2(244, 12), Teal);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
+        // The count: a bar growing over the 15 s from the reading side, and the seconds left.
+        var track = Pill(card.SceneObject, "Track", new Vector2(0, -110), new Vector2(250, 18), Color.FromHex("#00000080"));
+        var fill = Pill(track.SceneObject, "Fill", Vector2.Zero, new Vector2(ProgressWidth, 12), Teal);
         ads.reward_progress = fill;
-        ads.reward_count = Label(card.SceneObject, "Count", new Vector2(0, -134), new Vector2(280, 30), 18, Ink);
-        ads.reward_hint = Label(card.SceneObject, "Hint", new Vector2(0, -164), new Vector2(280, 36), 11, Color.FromHex("#FFF7E8B0"));
+        ads.reward_count = Label(card.SceneObject, "Count", new Vector2(0, -140), new Vector2(280, 30), 18, Ink);
+        ads.reward_hint = Label(card.SceneObject, "Hint", new Vector2(0, -170), new Vector2(280, 36), 11, Color.FromHex("#FFF7E8B0"));
 
-        var next = TextButton(card.SceneObject, "Continue", new Vector2(0, -206), new Vector2(200, 46), Orange, "continue", DarkInk);
+        // When the reward is earned the button takes the hint's place.
+        var next = TextButton(card.SceneObject, "Continue", new Vector2(0, -186), new Vector2(200, 44), Orange, "continue", DarkInk);
         next.OnClick.AddListener(ads.Close);
         next.SceneObject.AddComponent<Animator>().Controller = States("continue", ("in", Pop("in", 0.3f)));
         ads.reward_continue = next.SceneObject;
 
-        var close = HouseAdOverlay.CloseButton(card.SceneObject, new Vector2(147, 242));
+        var close = PopupPanel.CloseButton(card.SceneObject, new Vector2(147, 222));
         close.OnClick.AddListener(ads.Close);
 
-        var show = panel.SceneObject.AddComponent<AdOverlayShow>();
-        show.mirrored = [close.SceneObject.GetComponent<RectTransform>()!];
+        panel.SceneObject.AddComponent<AdOverlayShow>();
         var animator = panel.SceneObject.AddComponent<Animator>();
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
-        animator.Controller = States("sponsor_card", ("in", HouseAdOverlay.PopIn("in", "Card")));
+        animator.Controller = States("sponsor_card", ("in", PopupPanel.PopIn("in", "Card")));
         ads.reward_panel = panel.SceneObject;
         panel.SceneObject.SetActive(false);
     }

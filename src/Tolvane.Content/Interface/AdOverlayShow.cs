@@ -7,34 +7,20 @@ using Tolvane.Game.Services;
 namespace Tolvane.Content.Interface;
 
 /// <summary>
-/// What an advertisement overlay does each time it comes up: it pops in, reads its labels again
-/// in the language of the moment (the overlay outlives the scene a language change reloads), and
-/// puts the elements that sit on one side on the reading side of that language.
+/// What an advertisement overlay does each time it comes up: it pops in, and reads its labels
+/// again in the language of the moment (the overlay outlives the scene a language change reloads).
+/// Like the popups, it keeps its close button on the right in both languages.
 /// </summary>
 internal sealed class AdOverlayShow : Component
 {
-    /// <summary>Elements laid out for English; in Arabic their x is mirrored.</summary>
-    public RectTransform[] mirrored = [];
-
-    private float[] _englishX = [];
-
-    protected override void OnCreated() => _englishX = [.. mirrored.Select(r => r.AnchoredPosition.X)];
-
     protected override void OnEnabled()
     {
-        var data = DataManager.instance;
         foreach (var label in GetComponentsInChildren<GetDictionaryText>(includeInactive: true))
         {
             if (label.key.Length > 0)
             {
                 label.UpdateText(label.key);
             }
-        }
-
-        var arabic = data?.language == "ar";
-        for (var i = 0; i < mirrored.Length && i < _englishX.Length; i++)
-        {
-            mirrored[i].AnchoredPosition = new Vector2(arabic ? -_englishX[i] : _englishX[i], mirrored[i].AnchoredPosition.Y);
         }
 
         GetComponent<Animator>()?.Play("in");

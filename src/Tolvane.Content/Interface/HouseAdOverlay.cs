@@ -30,7 +30,7 @@ public static class HouseAdOverlay
 
         var panel = Group(screen.SceneObject, "Ads Panel", Vector2.Zero, MissionInterface.DesignSize);
         Dim(panel.SceneObject);
-        var card = Pill(panel.SceneObject, "Card", new Vector2(0, 6), new Vector2(300, 470), Color.FromHex("#3B2A22"));
+        var card = Pill(panel.SceneObject, "Card", new Vector2(0, 6), new Vector2(300, 470), PopupPanel.CardBrown);
         card.PointerTarget = true;
 
         // The picture sits on a dark mat, so a picture with light edges still reads as a picture.
@@ -46,14 +46,13 @@ public static class HouseAdOverlay
         var open = TextButton(card.SceneObject, "Open", new Vector2(0, -190), new Vector2(220, 50), Orange, "ad_open", DarkInk);
         open.OnClick.AddListener(() => DataManager.instance?.OpenLocalAd());
 
-        var close = CloseButton(card.SceneObject, new Vector2(142, 227));
+        var close = PopupPanel.CloseButton(card.SceneObject, new Vector2(142, 227));
         close.OnClick.AddListener(() => DataManager.instance?.HideAds());
 
-        var show = panel.SceneObject.AddComponent<AdOverlayShow>();
-        show.mirrored = [tag.RectTransform, close.SceneObject.GetComponent<RectTransform>()!];
+        panel.SceneObject.AddComponent<AdOverlayShow>();
         var animator = panel.SceneObject.AddComponent<Animator>();
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
-        animator.Controller = States("house_ad", ("in", PopIn("in", "Card")));
+        animator.Controller = States("house_ad", ("in", PopupPanel.PopIn("in", "Card")));
 
         panel.SceneObject.SetActive(false);
         data.ads_panel = panel.SceneObject;
@@ -61,24 +60,4 @@ public static class HouseAdOverlay
         world.Add(root);
         return root;
     }
-
-    /// <summary>The panel fades in while its card pops up from a little smaller.</summary>
-    internal static AnimationClip PopIn(string name, string card) => new ClipBuilder(name, 0.3f)
-        .Alpha("", (0f, 0f), (0.18f, 1f))
-        .Scale(Interpolation.Smooth, card, (0f, new Vector3(0.6f, 0.6f, 1f)), (0.2f, new Vector3(1.06f, 1.06f, 1f)), (0.3f, Vector3.One))
-        .Build();
-
-    /// <summary>A round red close button with a cross, for the corner of a card.</summary>
-    internal static Button CloseButton(SceneObject parent, Vector2 position)
-    {
-        var image = Icon(parent, "Close", position, new Vector2(34, 34), CloseSprite.Value);
-        image.PointerTarget = true;
-        return image.SceneObject.AddComponent<Button>();
-    }
-
-    private static readonly Lazy<Sprite> CloseSprite = new(() => new Paint(64, 64)
-        .Fill(p => Paint.Circle(p, new Vector2(32, 34), 29), Color.FromHex("#1A0F0A"))
-        .Fill(p => Paint.Circle(p, new Vector2(32, 32), 28), Color.FromHex("#E0343F"))
-        .Fill(p => MathF.Min(Paint.Segment(p, new Vector2(21, 21), new Vector2(43, 43), 7), Paint.Segment(p, new Vector2(43, 21), new Vector2(21, 43), 7)), Ink)
-        .ToSprite("Ad Close"));
 }

@@ -9,12 +9,17 @@ namespace Tolvane.Desktop.Platform;
 /// <summary>Puts an advertisement of the desktop's network on screen and says when it was watched through and when it was closed.</summary>
 public interface IAdPresenter
 {
+    /// <summary>An advertisement is on screen.</summary>
+    bool Showing { get; }
+
     void Present(AdCreative creative, bool rewarded, Action earned, Action closed);
 }
 
 /// <summary>The game's own screen for the network's advertisements (<see cref="AdNetworkScreen"/>).</summary>
 public sealed class ScreenAdPresenter(Tolvane.Engine.World world) : IAdPresenter
 {
+    public bool Showing => world.Services.Get<AdNetworkScreen>() is { IsDestroyed: false, Showing: true };
+
     public void Present(AdCreative creative, bool rewarded, Action earned, Action closed) =>
         AdNetworkScreen.Of(world).Present(creative, rewarded, earned, closed);
 }
@@ -39,6 +44,8 @@ public sealed partial class ServiceAdNetwork(IHttp http, string? serverUrl, IDev
     public const string NoServiceReason = "no web service is configured (Service:Host)";
 
     private readonly CancellationTokenSource _quit = new();
+
+    public bool IsShowing => _presenter.Showing;
 
     public IInterstitialAd CreateInterstitial(string adUnitId) => new Advert(this, "interstitial", adUnitId);
 

@@ -1,6 +1,8 @@
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
+using Tolvane.Content.Scenes;
 using Tolvane.Content.Simulation;
+using Tolvane.Content.Startup;
 using Tolvane.Desktop.Platform;
 using Tolvane.Engine;
 using Tolvane.Engine.Audio;
@@ -12,6 +14,7 @@ using Tolvane.Engine.Preferences;
 using Tolvane.Game.Level;
 using Tolvane.Game.PlatformServices;
 using Tolvane.Game.Services;
+using Tolvane.Game.Startup;
 
 namespace Tolvane.Desktop.Startup;
 
@@ -49,6 +52,7 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
             Haptics = _haptics,
             Raise = raise,
             WindowSettings = new WindowSettingsStore(WindowSettingsStore.DefaultPath(), _log),
+            Icon = StartupArt.Icon(),
         };
         if (!LoadScene(world, display.StartScene))
         {
@@ -86,7 +90,7 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
         var store = new InMemoryPreferenceStore();
         preferences?.ApplyTo(store);
         var world = CreateWorld(store, new NullAudioBackend());
-        if (!LoadScene(world, scene))
+        if (!OpenForPicture(world, scene))
         {
             return 2;
         }
@@ -116,8 +120,8 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
         return game.ExitCode;
     }
 
-    // Only the window's world reaches the network and keeps a device identifier; offscreen
-    // renders stay quiet and leave nothing behind.
+    // Only the window's world reaches the network, keeps a device identifier and opens the
+    // browser; offscreen renders stay quiet and leave nothing behind.
     private World CreateWorld(IPreferenceStore preferences, IAudioBackend audio, OnlineServices? online = null)
     {
         var world = new World(new WorldOptions { LoggerFactory = loggers, Preferences = preferences, Audio = audio });
@@ -138,6 +142,9 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
                 Haptics = _haptics,
                 Http = online.Http,
                 Device = device,
+                UrlOpener = new Platform.DesktopUrlOpener(loggers.CreateLogger("Tolvane.Browser")),
+                Reachability = new NetworkReachability(_log),
+                ScreenAwake = new ScreenAwake(_log),
                 AdNetwork = online.AdNetwork,
                 Push = online.Push,
             });
@@ -145,6 +152,21 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
 
         SceneCatalog.RegisterAll(world);
         return world;
+    }
+
+    /// <summary>
+    /// A picture never walks the start-up: the scenes after the loading screen open on their own,
+    /// with the managers made for them (in the screenshot's own store).
+    /// </summary>
+    private bool OpenForPicture(World world, string scene)
+    {
+        if (scene is SceneNames.Game or SceneNames.Setup or SceneNames.Story or SceneNames.End && world.Scenes.Has(scene))
+        {
+            StartupScenes.OpenStandalone(world, scene);
+            return true;
+        }
+
+        return LoadScene(world, scene);
     }
 
     /// <summary>What the window's world reaches outside: one HTTP client, the desktop's notifications, the window's raise.</summary>

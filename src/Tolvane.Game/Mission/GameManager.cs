@@ -28,8 +28,6 @@ public partial class GameManager : Component
     /// <summary>The keyboard and secondary-button shortcuts are a developer aid, offered only while this preference exists.</summary>
     public const string TestingKey = "testing";
 
-    public const string StartMissionAction = "START MISSION";
-
     /// <summary>The mission costs the agent energy only once it has run this long.</summary>
     public const float EnergyDeductionDelay = 3f;
 
@@ -139,7 +137,7 @@ public partial class GameManager : Component
         InventoryManager.instance?.DeductEnergy();
         if (ProgressManager.instance is { } progress)
         {
-            DataManager.instance?.SendActions(StartMissionAction, progress.level.ToString(CultureInfo.InvariantCulture), progress.level_type);
+            DataManager.instance?.SendActions(ActionNames.StartMission, progress.level.ToString(CultureInfo.InvariantCulture), progress.level_type);
         }
     }
 

@@ -20,6 +20,15 @@ public sealed class GamePlatform
     /// <summary>The device identifier, system name and game version the web service is told.</summary>
     public IDeviceInfo Device { get; init; } = new TransientDeviceInfo();
 
+    /// <summary>Opens web addresses in the player's browser; by default nothing opens.</summary>
+    public IUrlOpener UrlOpener { get; init; } = new NullUrlOpener();
+
+    /// <summary>Whether a network can be reached; the loading screen waits for one.</summary>
+    public INetworkReachability Reachability { get; init; } = new AssumedReachable();
+
+    /// <summary>Holds off the screen saver and dimming while the game runs.</summary>
+    public IScreenAwake ScreenAwake { get; init; } = new NullScreenAwake();
+
     /// <summary>Interstitial and rewarded advertisements; by default none ever loads.</summary>
     public IAdNetwork AdNetwork { get; init; } = new NoAdNetwork();
 

@@ -6,6 +6,9 @@ namespace Tolvane.Game.PlatformServices;
 /// </summary>
 public interface IAdNetwork
 {
+    /// <summary>One of the network's advertisements covers the game now.</summary>
+    bool IsShowing { get; }
+
     IInterstitialAd CreateInterstitial(string adUnitId);
 
     IRewardedAd CreateRewarded(string adUnitId);
@@ -49,6 +52,8 @@ public interface IRewardedAd : IAdvert
 public sealed class NoAdNetwork : IAdNetwork
 {
     public const string Reason = "no ad network on this platform";
+
+    public bool IsShowing => false;
 
     public IInterstitialAd CreateInterstitial(string adUnitId) => new Unfilled();
 

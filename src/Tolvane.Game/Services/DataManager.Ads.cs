@@ -218,6 +218,11 @@ public partial class DataManager
             case EnergyReward:
                 inventory?.DrinkCoffee(false);
                 ui?.ShowPopup("reward_done");
+                if (ui?.control_panel is { ActiveSelf: true })
+                {
+                    ui.GiveCoffeeReward();
+                }
+
                 break;
         }
     }

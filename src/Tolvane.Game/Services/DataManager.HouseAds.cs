@@ -81,5 +81,5 @@ public partial class DataManager
     }
 
     /// <summary>Opens a web address through the platform's browser service, which opens nothing but http and https.</summary>
-    private void OpenWebAddress(string url) => World.Log.LogInformation("OPEN {Url}", url);
+    private void OpenWebAddress(string url) => GamePlatform.Of(World).UrlOpener.OpenUrl(url);
 }

@@ -7,6 +7,8 @@ internal sealed class FakeAdNetwork : IAdNetwork
 {
     public List<FakeAd> Created { get; } = [];
 
+    public bool IsShowing { get; set; }
+
     /// <summary>When set, every advertisement loads as soon as it is asked to.</summary>
     public bool FillAtOnce { get; set; }
 
