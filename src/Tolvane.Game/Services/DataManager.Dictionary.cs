@@ -104,7 +104,6 @@ public partial class DataManager
         dict.Add("reward_in", ["REWARD IN #", "المكافأة بعد #"]);
         dict.Add("reward_earned", ["REWARD EARNED!", "حصلت على المكافأة!"]);
         dict.Add("watch_to_end", ["WATCH TO THE END FOR YOUR REWARD", "شاهد حتى النهاية لتحصل على مكافأتك"]);
-        dict.Add("close_in", ["CLOSE IN #", "إغلاق بعد #"]);
     }
 
     /// <summary>The text of <paramref name="key"/> in the current language; English unless the language is exactly "ar"; empty for an unknown key.</summary>

@@ -22,9 +22,9 @@ public class DictionaryTests
     {
         var data = WithDictionary("ar");
 
-        Assert.Equal(72, data.dict.Count);
+        Assert.Equal(79, data.dict.Count);
         Assert.Equal(["store", "tap_start", "command_center"], data.dict.Keys.Take(3));
-        Assert.Equal(["startmission", "end1", "end2"], data.dict.Keys.TakeLast(3));
+        Assert.Equal(["reward_in", "reward_earned", "watch_to_end"], data.dict.Keys.TakeLast(3));
         Assert.All(data.dict.Values, texts => Assert.Equal(2, texts.Length));
         Assert.Equal(data.dict["sleep_2"], data.dict["sleep_2_must"]);
         Assert.Equal(["", ""], data.dict["remaining"]);
@@ -37,7 +37,7 @@ public class DictionaryTests
         var data = WithDictionary("en");
         data.InitDictionary();
 
-        Assert.Equal(72, data.dict.Count);
+        Assert.Equal(79, data.dict.Count);
     }
 
     [Theory]

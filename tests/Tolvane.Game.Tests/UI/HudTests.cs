@@ -169,7 +169,7 @@ public sealed class HudTests
     }
 
     [Theory]
-    [InlineData(5, "RequestNotificationsPermission")]
+    [InlineData(5, "POPUP notifications")]
     [InlineData(7, "POPUP minigame")]
     [InlineData(13, "POPUP boss")]
     public void Some_missions_open_with_a_hint_or_a_request(int level, string logged)

@@ -16,7 +16,7 @@ internal sealed class MissionScreenFixture : IDisposable
 {
     public const double Frame = 1.0 / 60.0;
 
-    public MissionScreenFixture(int level = 12, string language = "en", Action<IPreferenceStore>? preferences = null, DateTime? now = null)
+    public MissionScreenFixture(int level = 12, string language = "en", Action<IPreferenceStore>? preferences = null, DateTime? now = null, Tolvane.Game.PlatformServices.GamePlatform? platform = null)
     {
         MissionFixture.ResetSingletons();
         var prefs = new InMemoryPreferenceStore();
@@ -24,6 +24,11 @@ internal sealed class MissionScreenFixture : IDisposable
         prefs.SetString("language", language);
         preferences?.Invoke(prefs);
         Host = new HeadlessHost(prefs, clockStart: now ?? new DateTime(2026, 12, 22, 12, 0, 0, DateTimeKind.Utc));
+        if (platform is not null)
+        {
+            World.Services.Set(platform);
+        }
+
         MissionScreenScene.Register(World);
         World.Scenes.Register(GameManager.EndScene, _ => { });
         World.Scenes.Load(GameManager.GameScene);

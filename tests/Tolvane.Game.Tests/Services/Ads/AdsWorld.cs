@@ -29,6 +29,7 @@ internal sealed class AdsWorld : IDisposable
         resources.Register("Sounds/powerup1", new AudioClip("powerup1", 8000, 1, new float[80]));
         var prefs = new InMemoryPreferenceStore();
         prefs.SetInt(ProgressManager.LevelKey, level);
+        prefs.SetString("language", "en");
         preferences?.Invoke(prefs);
         Host = new HeadlessHost(prefs, resources, new DateTime(2026, 12, 22, 12, 0, 0, DateTimeKind.Utc));
         Network.FillAtOnce = fillAtOnce;
