@@ -22,6 +22,8 @@ public sealed class LiveService : IAsyncDisposable
 
     public IReportStore Store => _app.Services.GetRequiredService<IReportStore>();
 
+    public Messages.MessageHub Messages => _app.Services.GetRequiredService<Messages.MessageHub>();
+
     public static async Task<LiveService> Start(string database, IReadOnlyDictionary<string, string>? settings = null)
     {
         var all = ServiceFactory.Defaults(database);
