@@ -113,6 +113,7 @@ public sealed class ServicePushService(
         }
 
         registration.Opened(new PushOpened(message.Id, message.Title, message.Body));
+        log.LogInformation("Push message {Id} opened: the window comes to the front", message.Id);
         bringToFront();
     }
 }

@@ -1,3 +1,4 @@
+using Tolvane.Engine.Sequences;
 using Tolvane.Game.PlatformServices;
 using Tolvane.Game.Services;
 
@@ -13,8 +14,21 @@ public partial class UIManager
     /// <summary>The advertisement before the next mission, a replay or a retry.</summary>
     private static void ShowAd() => DataManager.instance?.ShowAd();
 
-    /// <summary>The notifications question, asked on mission 5.</summary>
-    private static void RequestNotificationsPermission() => DataManager.instance?.RequestNotificationsPermission();
+    /// <summary>
+    /// The notifications question, asked on mission 5 once the screen has opened: the start-up
+    /// closes every popup as it lays the screen out, and would take the question away unseen.
+    /// A start that opens with another popup leaves the question for the next start.
+    /// </summary>
+    private void RequestNotificationsPermission() => StartSequence(AskAfterStartUp());
+
+    private IEnumerator<Wait> AskAfterStartUp()
+    {
+        yield return Wait.NextFrame;
+        if (!PopupOpen)
+        {
+            DataManager.instance?.RequestNotificationsPermission();
+        }
+    }
 
     /// <summary>
     /// Escape over an advertisement closes the house advertisement; the network's own screen

@@ -65,5 +65,19 @@ public sealed class PushTests
         });
 
         Assert.Equal(asked, screen.Logged("POPUP " + DataManager.NotificationsPopup));
+        Assert.Equal(asked, screen.Screen.PopupOpen && screen.Screen.current_popup == DataManager.NotificationsPopup);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void Answering_the_question_on_the_screen_keeps_the_answer(int button, bool allowed)
+    {
+        using var screen = new MissionScreenFixture(5);
+
+        screen.Answer(button);
+
+        Assert.Equal(allowed ? 1 : 0, screen.World.Preferences.GetInt(DataManager.NotificationsKey));
+        Assert.True(DataManager.instance!.NotificationsAnswered);
     }
 }
