@@ -38,6 +38,29 @@ public sealed class RewardFlowTests
     }
 
     [Fact]
+    public void An_energy_reward_paid_while_the_command_center_is_open_recharges_it_there_and_reloads_nothing()
+    {
+        var network = new FakeAdNetwork { FillAtOnce = true };
+        using var f = new MissionScreenFixture(12, platform: new GamePlatform { AdNetwork = network });
+        var agent = f.Agent(f.Inventory.character_id);
+        agent.energy = 0;
+        f.OpenCommandCenter();
+        var loads = f.World.Scenes.LoadCount;
+
+        DataManager.instance!.ShowRewardAd();
+        DataManager.instance.reward_type = DataManager.EnergyReward;
+        network.LastRewarded.FireEarned();
+        f.Step();
+        f.RunFor(0.5);
+        f.Answer(1);
+        f.RunFor(0.5);
+
+        Assert.True(agent.energy > 0);
+        Assert.True(f.Screen.control_panel!.ActiveSelf);
+        Assert.Equal(loads, f.World.Scenes.LoadCount);
+    }
+
+    [Fact]
     public void With_no_advert_loaded_the_store_panels_watch_button_says_there_are_none()
     {
         using var f = new MissionScreenFixture(12);
