@@ -1,4 +1,5 @@
 using Tolvane.Engine.Sequences;
+using Tolvane.Game.Mission;
 using Tolvane.Game.PlatformServices;
 using Tolvane.Game.Services;
 
@@ -15,16 +16,22 @@ public partial class UIManager
     private static void ShowAd() => DataManager.instance?.ShowAd();
 
     /// <summary>
-    /// The notifications question, asked on mission 5 once the screen has opened: the start-up
-    /// closes every popup as it lays the screen out, and would take the question away unseen.
-    /// A start that opens with another popup leaves the question for the next start.
+    /// The notifications question, asked on mission 5 once the screen has opened (the start-up
+    /// closes every popup as it lays the screen out, and would take the question away unseen)
+    /// and once no other popup is up: a daily prompt opening with the mission is answered first.
+    /// A mission started meanwhile leaves the question for the next start.
     /// </summary>
-    private void RequestNotificationsPermission() => StartSequence(AskAfterStartUp());
+    internal void RequestNotificationsPermission() => StartSequence(AskAfterStartUp());
 
     private IEnumerator<Wait> AskAfterStartUp()
     {
-        yield return Wait.NextFrame;
-        if (!PopupOpen)
+        do
+        {
+            yield return Wait.NextFrame;
+        }
+        while (PopupOpen && GameManager.instance is not { game_started: true });
+
+        if (GameManager.instance is not { game_started: true })
         {
             DataManager.instance?.RequestNotificationsPermission();
         }

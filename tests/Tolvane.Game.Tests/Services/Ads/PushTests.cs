@@ -68,6 +68,23 @@ public sealed class PushTests
         Assert.Equal(asked, screen.Screen.PopupOpen && screen.Screen.current_popup == DataManager.NotificationsPopup);
     }
 
+    [Fact]
+    public void A_prompt_opening_with_the_mission_is_answered_first_and_the_question_follows()
+    {
+        using var screen = new MissionScreenFixture(5, preferences: p => p.SetInt(DataManager.NotificationsKey, 1));
+        DataManager.instance!.World.Preferences.DeleteKey(DataManager.NotificationsKey);
+        screen.Screen.ShowPopup("rating");
+        screen.Screen.RequestNotificationsPermission();
+        screen.RunFor(1);
+        Assert.Equal("rating", screen.Screen.current_popup);
+
+        screen.Answer(2);
+        screen.RunFor(0.5);
+
+        Assert.Equal(DataManager.NotificationsPopup, screen.Screen.current_popup);
+        Assert.True(screen.Screen.PopupOpen);
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(2, false)]
