@@ -113,7 +113,9 @@ public sealed class AdNetworkScreen : Component
         else
         {
             SetSprite(interstitial_picture, sprite);
-            SetText(interstitial_sponsor, Dictionary("sponsored", 40) + "  " + sponsor);
+            // Drawn left to right: in Arabic the word comes on the right, where the line starts.
+            var sponsored = Dictionary("sponsored", 40);
+            SetText(interstitial_sponsor, DataManager.instance?.language == "ar" ? sponsor + "  " + sponsored : sponsored + "  " + sponsor);
             interstitial_close?.SetActive(false);
             interstitial_countdown?.SetActive(true);
             interstitial_panel?.SetActive(true);
