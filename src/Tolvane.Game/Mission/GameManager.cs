@@ -251,8 +251,9 @@ public partial class GameManager : Component
         {
             AddAndGoToNextLevel();
         }
-        else if (input.GetKeyDown(Key.Space))
+        else if (input.GetKeyDown(Key.R))
         {
+            // R, not Space: Space is the tap.
             GoToRandomLevel();
         }
         else if (input.GetKeyDown(Key.U))

@@ -23,6 +23,9 @@ public sealed class GamePlatform
     /// <summary>Opens web addresses in the player's browser; by default nothing opens.</summary>
     public IUrlOpener UrlOpener { get; init; } = new NullUrlOpener();
 
+    /// <summary>Ends the game (after the player erased the data); by default nothing closes.</summary>
+    public IApplicationQuit Quit { get; init; } = new NullApplicationQuit();
+
     /// <summary>The platform of <paramref name="world"/>: the one its host set, or the quiet defaults.</summary>
     public static GamePlatform Of(World world) => world.Services.GetOrAdd(static () => new GamePlatform());
 }
