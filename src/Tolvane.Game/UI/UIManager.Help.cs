@@ -1,9 +1,10 @@
+using Microsoft.Extensions.Logging;
 using Tolvane.Engine;
 using Tolvane.Engine.Animation;
 using Tolvane.Engine.Sequences;
 using Tolvane.Engine.UI;
+using Tolvane.Game.Agent;
 using Tolvane.Game.Mission;
-using Tolvane.Game.Services;
 
 namespace Tolvane.Game.UI;
 
@@ -36,6 +37,14 @@ public partial class UIManager
     /// <summary>The help hint for "shoot", "sprint" or "defense": the hint comes up and the game holds until the agent's next tap.</summary>
     public void ShowHelp(string type)
     {
+        if (PlayerManager.instance is { automatic_playing: true } or { automatic_whole_mission: true })
+        {
+            // The automatic player has the agent (a camera shot, or a tool playing the whole
+            // mission): it acts without tapping, so a hint would hold the game for good.
+            World.Log.LogDebug("no {Type} hint while the automatic player has the agent", type);
+            return;
+        }
+
         PlaySound("recharge", 100);
         Show(help_panel, true);
         if (help_panel?.GetComponent<Animator>() is { } animator)
