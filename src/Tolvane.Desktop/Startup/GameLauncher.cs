@@ -1,6 +1,8 @@
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
+using Tolvane.Content.Scenes;
 using Tolvane.Content.Simulation;
+using Tolvane.Content.Startup;
 using Tolvane.Desktop.Platform;
 using Tolvane.Engine;
 using Tolvane.Engine.Audio;
@@ -12,6 +14,7 @@ using Tolvane.Engine.Preferences;
 using Tolvane.Game.Level;
 using Tolvane.Game.PlatformServices;
 using Tolvane.Game.Services;
+using Tolvane.Game.Startup;
 
 namespace Tolvane.Desktop.Startup;
 
@@ -44,6 +47,7 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
             PauseWhenInactive = display.PauseWhenInactive,
             Haptics = _haptics,
             WindowSettings = new WindowSettingsStore(WindowSettingsStore.DefaultPath(), _log),
+            Icon = StartupArt.Icon(),
         };
         if (!LoadScene(world, display.StartScene))
         {
@@ -80,7 +84,7 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
         var store = new InMemoryPreferenceStore();
         preferences?.ApplyTo(store);
         var world = CreateWorld(store, new NullAudioBackend());
-        if (!LoadScene(world, scene))
+        if (!OpenForPicture(world, scene))
         {
             return 2;
         }
@@ -123,9 +127,26 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
                 Http = http,
                 Device = new DesktopDeviceInfo(DesktopDeviceInfo.DefaultPath(), _log),
                 UrlOpener = new Platform.DesktopUrlOpener(loggers.CreateLogger("Tolvane.Browser")),
+                Reachability = new NetworkReachability(_log),
+                ScreenAwake = new ScreenAwake(_log),
             });
         SceneCatalog.RegisterAll(world);
         return world;
+    }
+
+    /// <summary>
+    /// A picture never walks the start-up: the scenes after the loading screen open on their own,
+    /// with the managers made for them (in the screenshot's own store).
+    /// </summary>
+    private bool OpenForPicture(World world, string scene)
+    {
+        if (scene is SceneNames.Game or SceneNames.Setup or SceneNames.Story or SceneNames.End && world.Scenes.Has(scene))
+        {
+            StartupScenes.OpenStandalone(world, scene);
+            return true;
+        }
+
+        return LoadScene(world, scene);
     }
 
     private bool LoadScene(World world, string scene)

@@ -23,6 +23,12 @@ public sealed class GamePlatform
     /// <summary>Opens web addresses in the player's browser; by default nothing opens.</summary>
     public IUrlOpener UrlOpener { get; init; } = new NullUrlOpener();
 
+    /// <summary>Whether a network can be reached; the loading screen waits for one.</summary>
+    public INetworkReachability Reachability { get; init; } = new AssumedReachable();
+
+    /// <summary>Holds off the screen saver and dimming while the game runs.</summary>
+    public IScreenAwake ScreenAwake { get; init; } = new NullScreenAwake();
+
     /// <summary>Ends the game (after the player erased the data); by default nothing closes.</summary>
     public IApplicationQuit Quit { get; init; } = new NullApplicationQuit();
 
