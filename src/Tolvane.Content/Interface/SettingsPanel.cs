@@ -2,6 +2,7 @@ using System.Numerics;
 using Tolvane.Engine;
 using Tolvane.Engine.Animation;
 using Tolvane.Engine.UI;
+using Tolvane.Game.Services;
 using Tolvane.Game.UI;
 using static Tolvane.Content.Interface.InterfacePalette;
 using static Tolvane.Content.Interface.InterfaceWidgets;
@@ -47,6 +48,9 @@ internal static class SettingsPanel
 
         var language = Row(card.SceneObject, "Language", 170, "language", out ui.settings_title1);
         ui.arabic_btn = Choice(language, "Arabic", FirstChoiceX, "arabic", () => UIManager.instance?.ChangeLanguageOption("ar"));
+
+        // The Arabic word is shaped in English too, where dictionary texts otherwise pass as they are.
+        ui.arabic_btn.Transform.GetChild(0).SceneObject.GetComponent<GetDictionaryText>()!.force_arabic = true;
         ui.english_btn = Choice(language, "English", SecondChoiceX, "english", () => UIManager.instance?.ChangeLanguageOption("en"));
 
         var music = Row(card.SceneObject, "Music", 110, "music", out ui.settings_title2);

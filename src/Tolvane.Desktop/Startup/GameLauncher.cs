@@ -23,6 +23,7 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
 {
     private readonly ILogger _log = loggers.CreateLogger("Tolvane.Desktop");
     private readonly GamePadHaptics _haptics = new();
+    private readonly WindowQuit _quit = new();
 
     /// <summary>The game's haptic pulses on this machine: a connected gamepad rumbles, otherwise nothing happens.</summary>
     public IHaptics Haptics => _haptics;
@@ -35,6 +36,7 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
         using var http = new DesktopHttp();
         var world = CreateWorld(FilePreferenceStore.OpenInUserDataFolder(loggers.CreateLogger("Tolvane.Preferences")), audio, http);
         world.Services.Set(new WebServiceSettings(configuration["Service:Host"] ?? string.Empty, configuration["Service:Secret"] ?? string.Empty));
+        world.Services.Set(TestingConfiguration.From(configuration, _log));
         if (level is { } mission)
         {
             // The progress manager reads the stored level when it starts and brings it into range.
@@ -55,6 +57,7 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
         }
 
         using var game = new TolvaneGame(world, options, loggers, SceneViews.Create);
+        _quit.Close = game.Exit;
         game.Run();
 
         // Reports still on their way are dropped: the window has closed and nothing waits for them.
@@ -129,6 +132,7 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
                 UrlOpener = new Platform.DesktopUrlOpener(loggers.CreateLogger("Tolvane.Browser")),
                 Reachability = new NetworkReachability(_log),
                 ScreenAwake = new ScreenAwake(_log),
+                Quit = _quit,
             });
         SceneCatalog.RegisterAll(world);
         return world;

@@ -17,7 +17,6 @@ namespace Tolvane.Game.UI;
 /// </summary>
 public partial class UIManager
 {
-    public const string StoryScene = "Story";
     public const string LanguageKey = "language";
 
     /// <summary>The question asked before the data is erased.</summary>
@@ -187,11 +186,11 @@ public partial class UIManager
         PlaySound("click", 100);
         if (Transitions.instance is { } transitions)
         {
-            transitions.ChangeScene(StoryScene);
+            transitions.ChangeScene(SceneNames.Story);
         }
         else
         {
-            World.Log.LogWarning("no Transitions to change to scene '{Scene}'", StoryScene);
+            World.Log.LogWarning("no Transitions to change to scene '{Scene}'", SceneNames.Story);
         }
     }
 
