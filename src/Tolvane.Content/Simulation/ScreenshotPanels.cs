@@ -25,13 +25,15 @@ public static class ScreenshotPanels
     {
         ["popup"] = (() => Interface.PopupPanel.Names, (ui, name) => ui.ShowPopup(name)),
 
-        // A hint shows in play, so the menu makes way for the mission behind it.
-        ["help"] = (() => HelpKinds, (ui, kind) =>
-        {
-            ui.menu_panel?.SetActive(false);
-            ui.ShowHelp(kind);
-        }),
+        ["help"] = (() => HelpKinds, OpenHelp),
     };
+
+    /// <summary>A hint shows in play, so the menu makes way for the mission behind it.</summary>
+    private static void OpenHelp(UIManager ui, string kind)
+    {
+        ui.menu_panel?.SetActive(false);
+        ui.ShowHelp(kind);
+    }
 
     /// <summary>Every name <c>--panel</c> takes, in the order a help text would list them.</summary>
     public static IReadOnlyList<string> Names =>
