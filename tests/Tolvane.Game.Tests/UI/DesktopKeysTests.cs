@@ -78,11 +78,17 @@ public sealed class DesktopKeysTests
         var field = f.World.Find(UIManager.InputGoName)!.GetComponent<InputField>()!;
         EventSystem.Of(f.World).Focus(field);
 
+        var loads = f.World.Scenes.LoadCount;
         f.Key(Key.Space);
         f.Key(Key.Escape);
+        f.Key(Key.Tab);
+        f.Key(Key.R);
+        f.RunFor(0.5);
 
         Assert.False(f.Game.game_started);
         Assert.False(f.Screen.SettingsOpen);
+        Assert.Equal(12, f.Progress.level);
+        Assert.Equal(loads, f.World.Scenes.LoadCount);
     }
 
     [Theory]
