@@ -2,6 +2,7 @@ using System.Numerics;
 using Tolvane.Engine;
 using Tolvane.Engine.Animation;
 using Tolvane.Game.Agent;
+using Tolvane.Game.Mission;
 using Tolvane.Game.Tests.Enemies;
 
 namespace Tolvane.Game.Tests.Agent;
@@ -143,6 +144,47 @@ public class DefenseTests
         Assert.True(s.Logged("DOING DEFENSE"));
         Assert.True(s.Agent.is_alive);
         Assert.False(s.Logged("PLAYER KILLED WITH ROCKET"));
+    }
+
+    /// <summary>
+    /// A rocket's slow motion ends with the dodge, or with the marker's lock, unless a shooting
+    /// moment began meanwhile (a sensor reached as the rocket came down): at full speed its sweep
+    /// would cross an enemy faster than any tap.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_rockets_slow_motion_ends_with_the_dodge_or_the_lock_unless_a_shooting_moment_has_begun(bool dodge, bool shooting)
+    {
+        using var s = new RocketScene();
+        s.Fire();
+        s.RunUntil(() => s.Agent.defense_locked);
+        if (shooting)
+        {
+            s.Agent.is_shooting = true;
+            TimeManager.instance!.DoSlowmotion(0.6f);
+        }
+
+        if (dodge)
+        {
+            s.Tap();
+        }
+        else
+        {
+            s.RunUntil(() => !s.Agent.defense_locked);
+        }
+
+        s.RunFor(0.3);
+        if (shooting)
+        {
+            Assert.InRange(s.World.Time.TimeScale, 0f, 1.5f * 0.6f * TimeManager.instance!.slowdown_factor + 0.001f);
+        }
+        else
+        {
+            Assert.Equal(1f, s.World.Time.TimeScale);
+        }
     }
 
     [Fact]
