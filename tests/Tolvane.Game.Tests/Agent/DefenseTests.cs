@@ -147,6 +147,31 @@ public class DefenseTests
     }
 
     /// <summary>
+    /// The player that plays whole missions taps for its dodges as a person does, so two of them
+    /// use up the stretch and the next rocket falls wide; the game's own play under the close
+    /// cameras dodges for the player without counting.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 0, 2)]
+    [InlineData(false, 2, 3)]
+    public void The_automatic_players_dodges_count_as_taps_when_it_plays_the_whole_mission(bool wholeMission, int dodgesLeft, int followed)
+    {
+        using var s = new RocketScene(length: 40f);
+        s.Agent.automatic_whole_mission = wholeMission;
+        s.Agent.automatic_playing = !wholeMission;
+        s.Agent.StartSequence(s.Agent.Automatic());
+        for (var i = 0; i < 3; i++)
+        {
+            var rocket = s.Fire();
+            s.RunUntil(() => rocket.Exploded);
+        }
+
+        Assert.True(s.Agent.is_alive);
+        Assert.Equal(dodgesLeft, s.Agent.max_rockets);
+        Assert.Equal(followed, s.Count("FOLLOWING PLAYER"));
+    }
+
+    /// <summary>
     /// A rocket's slow motion ends with the dodge, or with the marker's lock, unless a shooting
     /// moment began meanwhile (a sensor reached as the rocket came down): at full speed its sweep
     /// would cross an enemy faster than any tap.
