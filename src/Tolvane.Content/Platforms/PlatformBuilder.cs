@@ -178,7 +178,7 @@ internal sealed class PlatformBuilder
     /// <summary>Where the boss stands, a little behind the route; the build puts the boss there and removes the marker.</summary>
     public PlatformBuilder BossHolder(float x, float y)
     {
-        Marker(GameManager.BossHolderName, x, y, 1.0f);
+        Marker(GameManager.BossHolderName, x, y, 0f);
         return this;
     }
 
