@@ -330,7 +330,7 @@ public static class PlatformTemplates
     //
     // The boss hovers where the camera keeps it in view from every point of the loop (it centres
     // between agent and boss, but never more than 1.5 off the agent), on the route's own plane,
-    // where the aim line and the throws run. Each shooting sensor faces it from 2.8 to 5 units
+    // where the aim line and the throws run. Each shooting sensor faces it from 3 to 4.5 units
     // away, where the line's turn at the top of its sweep passes over its body, and slows time
     // further than a soldier's sensor does: a level-1 agent's throws wound it by 2, and it takes
     // a great many of them.
