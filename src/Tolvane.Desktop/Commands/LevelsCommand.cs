@@ -10,9 +10,6 @@ namespace Tolvane.Desktop.Commands;
 /// <summary>`tolvane levels validate` builds and checks all 350 levels; `tolvane levels generate` rewrites the level table from its rules.</summary>
 public static class LevelsCommand
 {
-    /// <summary>Real seconds a played level gets; the longest regular mission takes under 90.</summary>
-    public const double PlaySeconds = 150;
-
     public const string DefaultTablePath = "src/Tolvane.Content/Levels/" + LevelContent.TableFileName;
 
     /// <param name="customize">Changes to the level content before it is read (tests: another table).</param>
@@ -26,7 +23,7 @@ public static class LevelsCommand
 
     private static Command CreateValidate(TextWriter? output, Action<ResourceStore>? customize)
     {
-        var play = new Option<bool>("--play") { Description = "Instead, let the automatic player play every regular level headless and list the ones it loses, with the reason" };
+        var play = new Option<bool>("--play") { Description = "Instead, let the automatic player play every mission headless and list the ones it loses, with the reason, and its wins for each kind of mission" };
         var validate = new Command("validate", "Build every level headless and check its route, chests and templates; exits 1 naming each faulty level");
         validate.Options.Add(play);
         validate.SetAction(result => result.GetValue(play) ? Play(output ?? Console.Out, customize) : Validate(output ?? Console.Out, customize));
@@ -86,7 +83,7 @@ public static class LevelsCommand
         return null;
     }
 
-    /// <summary>A lost level is a balance finding, listed with its reason; the command fails only when a level does not build.</summary>
+    /// <summary>A lost mission is a balance finding, listed with its reason; the command fails only when a level does not build.</summary>
     private static int Play(TextWriter output, Action<ResourceStore>? customize)
     {
         using (var table = OpenTable(output, customize))
@@ -98,27 +95,24 @@ public static class LevelsCommand
         }
 
         var reports = new List<LevelPlayReport>();
-        foreach (var report in LevelPlayCheck.PlayAll(seconds: PlaySeconds))
+        foreach (var report in LevelPlayCheck.PlayAll())
         {
             reports.Add(report);
             output.WriteLine(report.Summary);
         }
 
-        var won = reports.Count(r => r.Won);
-        var percent = reports.Count == 0 ? 0 : 100.0 * won / reports.Count;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"the automatic player wins {won} of {reports.Count} regular levels ({percent:0.#} %)"));
-        var unfinished = reports.Count(r => r.Run.Result == MissionSimulation.Unfinished);
-        if (unfinished > 0)
+        output.WriteLine(LevelPlaySummary.Of(reports).Line);
+        foreach (var kind in reports.Where(r => r.Run?.Result == MissionSimulation.Unfinished).GroupBy(r => r.Kind))
         {
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{unfinished} of them end neither won nor lost within {PlaySeconds:0} s"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{kind.Count()} {kind.Key.Name()} mission(s) end neither won nor lost within {LevelPlayCheck.SecondsFor(kind.Key):0} s"));
         }
 
-        foreach (var lost in reports.Where(r => !r.Won))
+        foreach (var lost in reports.Where(r => r.Played && !r.Won))
         {
             output.WriteLine($"  level {lost.Level}: {lost.Finding}");
         }
 
-        return reports.Any(r => r.Run.BuildError is not null) ? 1 : 0;
+        return reports.Any(r => r.Run?.BuildError is not null) ? 1 : 0;
     }
 
     /// <summary>

@@ -68,7 +68,7 @@ public partial class PlayerManager
             rocket.follow_player = false;
         }
 
-        TimeManager.instance?.StopSlowmotion();
+        EndRocketSlowmotion();
         World.Log.LogInformation("DOING DEFENSE");
         defense_locked = false;
         can_defense = false;
@@ -86,6 +86,19 @@ public partial class PlayerManager
         animator?.SetTrigger(last_defense);
         avatar_animator?.SetTrigger("roll");
         StartSequence(DisableDefenseWait());
+    }
+
+    /// <summary>
+    /// Time runs at full speed again after a rocket's slow motion, unless a shooting moment has
+    /// begun meanwhile (a sensor reached as the rocket came down): its sweep needs its own slow
+    /// motion, and at full speed the line crosses an enemy faster than any tap.
+    /// </summary>
+    internal void EndRocketSlowmotion()
+    {
+        if (!is_shooting)
+        {
+            TimeManager.instance?.StopSlowmotion();
+        }
     }
 
     /// <summary>Ends the roll state shortly after the roll began.</summary>
