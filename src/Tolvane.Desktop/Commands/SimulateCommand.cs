@@ -1,7 +1,5 @@
 using System.CommandLine;
 using System.Globalization;
-using System.Text.Encodings.Web;
-using System.Text.Json;
 using Tolvane.Content.Simulation;
 
 namespace Tolvane.Desktop.Commands;
@@ -12,13 +10,6 @@ namespace Tolvane.Desktop.Commands;
 /// </summary>
 public static class SimulateCommand
 {
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower,
-        WriteIndented = true,
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
-
     public static Command Create(TextWriter? output = null)
     {
         var level = new Option<int>("--level") { Description = "Mission number, 1..350", Required = true };
@@ -51,7 +42,7 @@ public static class SimulateCommand
         return simulate;
     }
 
-    public static string ToJson(MissionSimulation simulation) => JsonSerializer.Serialize(simulation, Json) + "\n";
+    public static string ToJson(MissionSimulation simulation) => MissionSimulationJson.Serialize(simulation);
 
     public static string ToText(MissionSimulation simulation)
     {
