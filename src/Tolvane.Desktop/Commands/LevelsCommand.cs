@@ -24,9 +24,11 @@ public static class LevelsCommand
     private static Command CreateValidate(TextWriter? output)
     {
         var play = new Option<bool>("--play") { Description = "Instead, let the automatic player play every regular level headless and list the ones it loses, with the reason" };
+        var jobs = new Option<int>("--jobs") { Description = "Missions played at once with --play, each in its own process", DefaultValueFactory = _ => SimulationWorkers.DefaultJobs };
         var validate = new Command("validate", "Build every level headless and check its route, chests and templates; exits 1 naming each faulty level");
         validate.Options.Add(play);
-        validate.SetAction(result => result.GetValue(play) ? Play(output ?? Console.Out) : Validate(output ?? Console.Out));
+        validate.Options.Add(jobs);
+        validate.SetAction(result => result.GetValue(play) ? Play(output ?? Console.Out, Math.Max(1, result.GetValue(jobs))) : Validate(output ?? Console.Out));
         return validate;
     }
 
@@ -46,10 +48,12 @@ public static class LevelsCommand
     }
 
     /// <summary>A lost level is a balance finding, listed with its reason; the command fails only when a level does not build.</summary>
-    private static int Play(TextWriter output)
+    private static int Play(TextWriter output, int jobs)
     {
         var reports = new List<LevelPlayReport>();
-        foreach (var report in LevelPlayCheck.PlayAll(seconds: PlaySeconds))
+        var levels = LevelPlayCheck.RegularLevels();
+        var missions = levels.Select(l => new SimulationOptions(l, Autoplay: true, Seconds: PlaySeconds)).ToList();
+        foreach (var report in SimulationWorkers.Run(missions, jobs).Select(run => new LevelPlayReport(run.Level, run, LevelPlayCheck.Explain(run))))
         {
             reports.Add(report);
             output.WriteLine(report.Summary);
