@@ -23,12 +23,14 @@ internal sealed class AnimatorPose
     private readonly Quaternion[] _layerRotations;
     private readonly float[] _layerWeight;
     private readonly int[] _touched;
+    private readonly Transform _root;
     private int _touchedCount;
 
     public AnimatorPose(ControllerLayout layout, Transform root)
     {
         // Two paths may name one object ("hips/arm" and a bare "arm"): they share one pose slot,
         // or the later layer would overwrite the earlier instead of blending with it.
+        _root = root;
         var slots = layout.Slots;
         _map = new int[slots.Length];
         var unique = new Dictionary<(Transform, AnimatedProperty), int>();
@@ -250,7 +252,10 @@ internal sealed class AnimatorPose
         }
     }
 
-    private static Transform? Live(Transform? t) => t is not null && !t.SceneObject.IsDestroyed ? t : null;
+    // A piece taken out into the world on its own (a soldier's gun knocked loose) belongs to
+    // physics now: writing its bound pose would pull it back to its local place, taken as world
+    // coordinates, every frame.
+    private Transform? Live(Transform? t) => t is not null && !t.SceneObject.IsDestroyed && (t.Parent is not null || t == _root) ? t : null;
 
     private static bool IsAlive(object target) => target is not Component c || !c.IsDestroyed;
 
