@@ -13,13 +13,12 @@ internal sealed class Paint
 {
     private readonly int _width;
     private readonly int _height;
-    private readonly Vector4[] _pixels;
+    private readonly List<(Func<Vector2, float> Distance, Func<Vector2, Color> Color)> _layers = [];
 
     public Paint(int width, int height)
     {
         _width = width;
         _height = height;
-        _pixels = new Vector4[width * height];
     }
 
     public int Width => _width;
@@ -29,11 +28,47 @@ internal sealed class Paint
     /// <summary>Lays <paramref name="color"/> over the picture wherever <paramref name="distance"/> is negative.</summary>
     public Paint Fill(Func<Vector2, float> distance, Color color) => Fill(distance, _ => color);
 
+    /// <summary>Lays a layer over the picture; the layers are painted, in order, when the sprite is first drawn.</summary>
     public Paint Fill(Func<Vector2, float> distance, Func<Vector2, Color> color)
     {
-        for (var y = 0; y < _height; y++)
+        _layers.Add((distance, color));
+        return this;
+    }
+
+    public Sprite ToSprite(string name, SpriteBorder border = default)
+    {
+        var layers = _layers.ToArray();
+        var (width, height) = (_width, _height);
+        var texture = Texture2D.Painted(width, height, name, t => Render(t, width, height, layers));
+        texture.Wrap = TextureWrap.Clamp;
+        return new Sprite(name, texture, border: border);
+    }
+
+    private static void Render(Texture2D texture, int width, int height, (Func<Vector2, float> Distance, Func<Vector2, Color> Color)[] layers)
+    {
+        var pixels = new Vector4[width * height];
+        foreach (var (distance, color) in layers)
         {
-            for (var x = 0; x < _width; x++)
+            Composite(pixels, width, height, distance, color);
+        }
+
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var p = pixels[(y * width) + x];
+                texture.SetPixel(x, y, new Color(p.X, p.Y, p.Z, p.W));
+            }
+        }
+
+        texture.Apply();
+    }
+
+    private static void Composite(Vector4[] pixels, int width, int height, Func<Vector2, float> distance, Func<Vector2, Color> color)
+    {
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 var cover = Math.Clamp(0.5f - distance(p), 0f, 1f);
@@ -44,30 +79,12 @@ internal sealed class Paint
 
                 var c = color(p);
                 var a = c.A * cover;
-                ref var dst = ref _pixels[(y * _width) + x];
+                ref var dst = ref pixels[(y * width) + x];
                 var outA = a + (dst.W * (1 - a));
                 var rgb = outA > 0 ? ((new Vector3(c.R, c.G, c.B) * a) + (new Vector3(dst.X, dst.Y, dst.Z) * dst.W * (1 - a))) / outA : Vector3.Zero;
                 dst = new Vector4(rgb, outA);
             }
         }
-
-        return this;
-    }
-
-    public Sprite ToSprite(string name, SpriteBorder border = default)
-    {
-        var texture = new Texture2D(_width, _height, name) { Wrap = TextureWrap.Clamp };
-        for (var y = 0; y < _height; y++)
-        {
-            for (var x = 0; x < _width; x++)
-            {
-                var p = _pixels[(y * _width) + x];
-                texture.SetPixel(x, y, new Color(p.X, p.Y, p.Z, p.W));
-            }
-        }
-
-        texture.Apply();
-        return new Sprite(name, texture, border: border);
     }
 
     public static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
