@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
+using Tolvane.Content.Audio;
 using Tolvane.Content.Simulation;
 using Tolvane.Engine;
 using Tolvane.Engine.Audio;
@@ -28,6 +29,11 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
         var display = DisplaySettings.From(configuration);
         using var audio = new MonoGameAudioBackend(loggers.CreateLogger("Tolvane.Audio"));
         var world = CreateWorld(FilePreferenceStore.OpenInUserDataFolder(loggers.CreateLogger("Tolvane.Preferences")), audio);
+
+        // The sound bank comes from the disk cache, or is synthesised on other threads while the game starts.
+        var sounds = SoundCache.InUserCacheFolder();
+        _ = SoundBank.Register(world.Resources, sounds).WarmInBackground();
+        _ = Task.Run(sounds.RemoveOtherBuilds);
         if (level is { } mission)
         {
             // The progress manager reads the stored level when it starts and brings it into range.
