@@ -16,7 +16,8 @@ public sealed class BareLoop : IDisposable
     private readonly BasicEffect _effect;
     private readonly List<(VertexBuffer Vertices, IndexBuffer Indices, int Triangles, Microsoft.Xna.Framework.Vector3 Color)> _merged = [];
 
-    public BareLoop(GraphicsDevice device, World world, float aspect)
+    /// <param name="cull">Leave out what the main camera's view does not reach, as the engine's renderer does, so both draw the same meshes.</param>
+    public BareLoop(GraphicsDevice device, World world, float aspect, bool cull = false)
     {
         _device = device;
         var camera = Camera.Main(world)!;
@@ -30,10 +31,17 @@ public sealed class BareLoop : IDisposable
         };
         _effect.EnableDefaultLighting();
 
+        var frustum = new Microsoft.Xna.Framework.BoundingFrustum(_effect.View * _effect.Projection);
         var byMaterial = new Dictionary<Material, MeshBuilder>();
         foreach (var r in RenderRegistry.Of(world).MeshRenderers)
         {
             if (r.Mesh is not { TriangleCount: > 0 } || r.SharedMaterial is null || !r.IsActiveAndEnabled || !camera.Sees(r.SceneObject.Layer))
+            {
+                continue;
+            }
+
+            var bounds = r.Mesh.Bounds.Transformed(r.Transform.LocalToWorldMatrix);
+            if (cull && !frustum.Intersects(new Microsoft.Xna.Framework.BoundingBox(bounds.Min.ToXna(), bounds.Max.ToXna())))
             {
                 continue;
             }
@@ -67,6 +75,8 @@ public sealed class BareLoop : IDisposable
     }
 
     public int DrawCalls => _merged.Count;
+
+    public int Triangles => _merged.Sum(m => m.Triangles);
 
     public void Draw()
     {

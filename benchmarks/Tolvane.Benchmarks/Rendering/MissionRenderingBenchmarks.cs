@@ -32,7 +32,6 @@ public class MissionRenderingBenchmarks
     private MissionHost _mission = null!;
     private SceneRenderer _renderer = null!;
     private BareLoop _bare = null!;
-    private readonly Microsoft.Xna.Framework.Color[] _pixel = new Microsoft.Xna.Framework.Color[1];
     private XnaRectangle _area;
 
     [GlobalSetup]
@@ -58,14 +57,14 @@ public class MissionRenderingBenchmarks
             throw new InvalidOperationException($"level {Level} ended before frame {MeasuredFrame}");
         }
 
-        _bare = new BareLoop(device, _mission.World, (float)Width / Height);
+        _bare = new BareLoop(device, _mission.World, (float)Width / Height, cull: true);
         for (var i = 0; i < 3; i++)
         {
             EngineFrame();
             BareMonoGameFrame();
         }
 
-        Console.WriteLine($"// at frame {MeasuredFrame}: engine {_renderer.Stats.DrawCalls} draw calls, {_renderer.Stats.Triangles} triangles; bare loop {_bare.DrawCalls} draw calls");
+        Console.WriteLine($"// at frame {MeasuredFrame}: engine {_renderer.Stats.DrawCalls} draw calls, {_renderer.Stats.Triangles} triangles; bare loop {_bare.DrawCalls} draw calls, {_bare.Triangles} triangles");
     }
 
     [GlobalCleanup]
@@ -100,8 +99,8 @@ public class MissionRenderingBenchmarks
         Finish();
     }
 
-    // Reading a pixel back waits for the software rasteriser to finish the frame, so its fill is measured too.
-    private void Finish() => _target.GetData(0, new XnaRectangle(0, 0, 1, 1), _pixel, 0, 1);
+    // Waits for the software rasteriser to finish the frame, so its fill is measured too.
+    private static void Finish() => GpuFinish.Wait();
 
     private static MissionHost Start()
     {
@@ -116,11 +115,15 @@ public class MissionRenderingBenchmarks
         _mission = Start();
         var calls = new List<int>();
         var device = _graphics.Device;
+
+        // What is drawn does not hang on the picture's size; a small one keeps the pass short.
+        using var small = RenderTargetCapture.CreateTarget(device, Width / 10, Height / 10);
+        var area = new XnaRectangle(0, 0, Width / 10, Height / 10);
         while (!_mission.Game.game_over && calls.Count < 20_000)
         {
             _mission.Step(Frame);
-            device.SetRenderTarget(_target);
-            _renderer.Draw(_mission.World, _area);
+            device.SetRenderTarget(small);
+            _renderer.Draw(_mission.World, area);
             device.SetRenderTarget(null);
             calls.Add(_renderer.Stats.DrawCalls);
         }

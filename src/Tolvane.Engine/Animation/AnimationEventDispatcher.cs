@@ -66,7 +66,7 @@ internal sealed class AnimationEventDispatcher(Animator animator)
     private static Receiver[] Find(SceneObject obj, string name)
     {
         var list = new List<Receiver>();
-        foreach (var c in obj.Components)
+        foreach (var c in obj.ComponentList)
         {
             if (!c.IsDestroyed && MethodCache.GetOrAdd((c.GetType(), name), static k => Lookup(k.Type, k.Name)) is { } m)
             {

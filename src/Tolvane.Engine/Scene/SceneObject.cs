@@ -51,6 +51,8 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    internal List<Component> ComponentList => _components;
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool active)
@@ -133,7 +135,7 @@ public sealed class SceneObject
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             if (child.SceneObject.GetComponentInChildren<T>(includeInactive) is { } found)
             {
@@ -170,7 +172,7 @@ public sealed class SceneObject
     public IEnumerable<SceneObject> SelfAndDescendants()
     {
         yield return this;
-        foreach (var c in Transform.Children)
+        foreach (var c in Transform.ChildList)
         {
             foreach (var d in c.SceneObject.SelfAndDescendants())
             {
@@ -184,6 +186,8 @@ public sealed class SceneObject
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
     internal void AttachClonedComponent(Component component) => _components.Add(component);
+
+    internal void ReserveComponents(int count) => _components.Capacity = Math.Max(_components.Capacity, count);
 
     internal void MarkDestroyed() => IsDestroyed = true;
 
@@ -202,7 +206,7 @@ public sealed class SceneObject
     internal void SetWorldRecursive(World? world)
     {
         World = world;
-        foreach (var c in Transform.Children)
+        foreach (var c in Transform.ChildList)
         {
             c.SceneObject.SetWorldRecursive(world);
         }
@@ -225,7 +229,7 @@ public sealed class SceneObject
             World.Lifecycle.EnsureCreated(this);
         }
 
-        foreach (var c in Transform.Children)
+        foreach (var c in Transform.ChildList)
         {
             c.SceneObject.RefreshActiveInHierarchy();
         }
@@ -247,7 +251,7 @@ public sealed class SceneObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             child.SceneObject.CollectInChildren(list, includeInactive);
         }

@@ -23,6 +23,9 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>The children as the list itself, so the engine's walks over the hierarchy enumerate without a boxed enumerator.</summary>
+    internal List<Transform> ChildList => _children;
+
     public int ChildCount => _children.Count;
 
     public Transform Root => Parent is null ? this : Parent.Root;
@@ -327,6 +330,8 @@ public sealed class Transform
         _localScale = source._localScale;
         MarkDirty();
     }
+
+    internal void ReserveChildren(int count) => _children.Capacity = Math.Max(_children.Capacity, count);
 
     internal void AttachClonedChild(Transform child)
     {
