@@ -10,6 +10,12 @@ namespace Tolvane.Engine.Animation;
 /// </summary>
 internal sealed class AnimatorPose
 {
+    [ThreadStatic]
+    private static Dictionary<(Transform, AnimatedProperty), int>? _unique;
+
+    [ThreadStatic]
+    private static List<(Transform? Target, AnimatedProperty Property)>? _targets;
+
     private readonly int[] _map;
     private readonly AnimatedProperty[] _properties;
     private readonly Transform?[] _transforms;
@@ -33,8 +39,12 @@ internal sealed class AnimatorPose
         _root = root;
         var slots = layout.Slots;
         _map = new int[slots.Length];
-        var unique = new Dictionary<(Transform, AnimatedProperty), int>();
-        var targets = new List<(Transform? Target, AnimatedProperty Property)>();
+
+        // Scratch tables kept for the next bind on the thread: a level's build binds hundreds of animators.
+        var unique = _unique ??= [];
+        var targets = _targets ??= [];
+        unique.Clear();
+        targets.Clear();
         for (var i = 0; i < slots.Length; i++)
         {
             var target = Resolve(root, slots[i].Path);
@@ -70,6 +80,9 @@ internal sealed class AnimatorPose
         {
             Bind(i, targets[i].Target, targets[i].Property);
         }
+
+        unique.Clear();
+        targets.Clear();
     }
 
     public int UnresolvedCount { get; private set; }
