@@ -65,6 +65,15 @@ public class MissionRenderingBenchmarks
         }
 
         Console.WriteLine($"// at frame {MeasuredFrame}: engine {_renderer.Stats.DrawCalls} draw calls, {_renderer.Stats.Triangles} triangles; bare loop {_bare.DrawCalls} draw calls, {_bare.Triangles} triangles");
+
+        // The memory column counts every thread of the process; this is the drawing thread alone.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++)
+        {
+            EngineFrame();
+        }
+
+        Console.WriteLine($"// allocated by the drawing thread over 300 engine frames: {GC.GetAllocatedBytesForCurrentThread() - before} B");
     }
 
     [GlobalCleanup]
