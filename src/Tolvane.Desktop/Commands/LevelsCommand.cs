@@ -53,7 +53,7 @@ public static class LevelsCommand
         var reports = new List<LevelPlayReport>();
         var levels = LevelPlayCheck.RegularLevels();
         var missions = levels.Select(l => new SimulationOptions(l, Autoplay: true, Seconds: PlaySeconds)).ToList();
-        foreach (var report in SimulationWorkers.Run(missions, jobs).Select(run => new LevelPlayReport(run.Level, run, LevelPlayCheck.Explain(run))))
+        foreach (var report in SimulationWorkers.Run(missions, jobs, SimulationWorkers.PlatformCount()).Select(run => new LevelPlayReport(run.Level, run, LevelPlayCheck.Explain(run))))
         {
             reports.Add(report);
             output.WriteLine(report.Summary);

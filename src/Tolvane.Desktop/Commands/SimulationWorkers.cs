@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tolvane.Content.Levels;
 using Tolvane.Content.Simulation;
+using Tolvane.Game.Level;
 
 namespace Tolvane.Desktop.Commands;
 
@@ -15,28 +17,50 @@ public static class SimulationWorkers
     /// <summary>How many missions play at once unless told: one a core.</summary>
     public static int DefaultJobs => Environment.ProcessorCount;
 
-    /// <summary>The runs of <paramref name="missions"/>, yielded in the order given as soon as each and those before it are done.</summary>
-    public static IEnumerable<MissionSimulation> Run(IReadOnlyList<SimulationOptions> missions, int jobs)
+    /// <summary>
+    /// The runs of <paramref name="missions"/>, yielded in the order given as soon as each and
+    /// those before it are done. The workers take the missions longest first by
+    /// <paramref name="cost"/> (when given), so no long one is left running alone at the end.
+    /// </summary>
+    public static IEnumerable<MissionSimulation> Run(IReadOnlyList<SimulationOptions> missions, int jobs, Func<SimulationOptions, double>? cost = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(jobs, 1);
-        using var slots = new SemaphoreSlim(jobs);
-        var runs = missions.Select(m => Task.Run(async () =>
+        var results = missions.Select(_ => new TaskCompletionSource<MissionSimulation>(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
+        var order = Enumerable.Range(0, missions.Count);
+        if (cost is not null)
         {
-            await slots.WaitAsync().ConfigureAwait(false);
-            try
-            {
-                return await RunOneAsync(m).ConfigureAwait(false);
-            }
-            finally
-            {
-                slots.Release();
-            }
-        })).ToList();
-
-        foreach (var run in runs)
-        {
-            yield return run.GetAwaiter().GetResult();
+            order = order.OrderByDescending(i => cost(missions[i]));
         }
+
+        var queue = new System.Collections.Concurrent.ConcurrentQueue<int>(order);
+        var workers = Enumerable.Range(0, Math.Min(jobs, Math.Max(1, missions.Count))).Select(_ => Task.Run(async () =>
+        {
+            while (queue.TryDequeue(out var i))
+            {
+                try
+                {
+                    results[i].SetResult(await RunOneAsync(missions[i]).ConfigureAwait(false));
+                }
+                catch (Exception e)
+                {
+                    results[i].SetException(e);
+                }
+            }
+        })).ToArray();
+
+        foreach (var result in results)
+        {
+            yield return result.Task.GetAwaiter().GetResult();
+        }
+
+        Task.WaitAll(workers);
+    }
+
+    /// <summary>A mission's length as its number of platforms in the level table: the longer ones are started first.</summary>
+    public static Func<SimulationOptions, double> PlatformCount()
+    {
+        var records = LevelTable.Parse(LevelContent.ReadCommittedTable());
+        return m => m.Level >= 1 && m.Level <= records.Length && records[m.Level - 1].Split('-') is { Length: >= 4 } fields ? fields[3].Split('*').Length : 0;
     }
 
     /// <summary>One mission in a child process; a worker that prints no record (it crashed) fails with what it wrote to its error stream.</summary>
