@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
+using Tolvane.Content.Audio;
 using Tolvane.Content.Scenes;
 using Tolvane.Content.Simulation;
 using Tolvane.Content.Startup;
@@ -37,6 +38,11 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
         var world = CreateWorld(FilePreferenceStore.OpenInUserDataFolder(loggers.CreateLogger("Tolvane.Preferences")), audio, http);
         world.Services.Set(new WebServiceSettings(configuration["Service:Host"] ?? string.Empty, configuration["Service:Secret"] ?? string.Empty));
         world.Services.Set(TestingConfiguration.From(configuration, _log));
+
+        // The sound bank comes from the disk cache, or is synthesised on other threads while the game starts.
+        var sounds = SoundCache.InUserCacheFolder();
+        _ = SoundBank.Register(world.Resources, sounds).WarmInBackground();
+        _ = Task.Run(sounds.RemoveOtherBuilds);
         if (level is { } mission)
         {
             // The progress manager reads the stored level when it starts and brings it into range.
