@@ -18,7 +18,8 @@ internal static class BackgroundMotion
 
     /// <summary>
     /// Flyers crossing the sky from left to right in a loop of <paramref name="period"/> seconds:
-    /// each copy of <paramref name="body"/> at its offset, its two wings (if any) beating.
+    /// each copy of <paramref name="body"/> (facing +x) at its offset, its two wings (if any,
+    /// reaching out along z) beating about the line of flight.
     /// </summary>
     public static SceneObject FlyAcross(string name, Model body, Model? wing, float period, float height, float flap, params Vector3[] offsets)
     {
@@ -37,11 +38,11 @@ internal static class BackgroundMotion
 
             Decor.Moving(flyer, "Wing L", Vector3.Zero, wing);
             var right = Decor.Moving(flyer, "Wing R", Vector3.Zero, wing);
-            right.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+            right.Transform.LocalScale = new Vector3(1f, 1f, -1f);
             var beat = 0.45f + (0.1f * i);
             var flapClip = new ClipBuilder("flap", beat).Loop()
-                .Rotation(Interpolation.Smooth, "Wing L", (0f, new Vector3(0, 0, flap)), (beat * 0.5f, new Vector3(0, 0, -flap)), (beat, new Vector3(0, 0, flap)))
-                .Rotation(Interpolation.Smooth, "Wing R", (0f, new Vector3(0, 0, -flap)), (beat * 0.5f, new Vector3(0, 0, flap)), (beat, new Vector3(0, 0, -flap)))
+                .Rotation(Interpolation.Smooth, "Wing L", (0f, new Vector3(flap, 0, 0)), (beat * 0.5f, new Vector3(-flap, 0, 0)), (beat, new Vector3(flap, 0, 0)))
+                .Rotation(Interpolation.Smooth, "Wing R", (0f, new Vector3(-flap, 0, 0)), (beat * 0.5f, new Vector3(flap, 0, 0)), (beat, new Vector3(-flap, 0, 0)))
                 .Build();
             flyer.AddComponent<Animator>().Controller = new ControllerBuilder("flap").State("flap", flapClip).Build();
         }

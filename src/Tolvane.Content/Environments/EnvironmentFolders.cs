@@ -24,7 +24,8 @@ public static class EnvironmentFolders
     /// <summary>The kits in the level table's order of environments.</summary>
     internal static IReadOnlyList<EnvironmentKit> Kits { get; } =
     [
-        DesertKit.Kit,
+        DesertKit.Kit, ForestKit.Kit, CaveKit.Kit, SouqKit.Kit, SnowKit.Kit, BeachKit.Kit, TownKit.Kit,
+        FactoryKit.Kit, PortKit.Kit, VillageKit.Kit, CityKit.Kit, AirportKit.Kit, VolcanoKit.Kit, MonstersKit.Kit,
     ];
 
     /// <summary>Every path a folder holds besides the props: what <c>levels validate</c> expects of each environment.</summary>
@@ -56,8 +57,7 @@ public static class EnvironmentFolders
     {
         foreach (var env in ProgressManager.EnvironmentNames)
         {
-            var kit = Kits.FirstOrDefault(k => k.Name == env) ?? Kits[0];
-            Register(store, env, kit);
+            Register(store, env, Kits.First(k => k.Name == env));
         }
     }
 

@@ -27,14 +27,22 @@ internal static class KitTextures
         return j < jointWidth ? joint : face;
     };
 
-    /// <summary>Layers of earth or rock with stones in them (a cliff's face).</summary>
+    /// <summary>Layers of earth or rock with stones in them (a cliff's face): two layers a tile, a dark seam under each.</summary>
     public static Func<float, float, Color> Strata(Color top, Color bottom, Color stone, int seed) => (u, v) =>
     {
-        var band = Noise(u, v * 0.5f, 3, seed);
-        var c = Mix(top, bottom, Frac(v + (0.15f * band)));
-        c = Shade(c, 0.9f + (0.2f * Mottle(u, v, 4, seed + 2)));
-        var s = Spots(u, v, 4, 0.12f, 0.5f, seed + 5);
-        return s > 0.3f ? Shade(stone, 0.85f + (0.3f * s)) : c;
+        var wave = 0.1f * (Noise(u, v, 2, seed) - 0.5f);
+        var layers = (v * 2f) + wave;
+        var layer = (int)MathF.Floor(layers);
+        var f = Frac(layers);
+        var c = Frac(layer * 0.5f) < 0.25f ? top : bottom;
+        c = Shade(c, 0.9f + (0.2f * Mottle(u, v, 4, seed + 2)) - (0.08f * f));
+        if (f > 0.9f)
+        {
+            c = Shade(c, 0.78f);
+        }
+
+        var s = Spots(u, v, 3, 0.1f, 0.45f, seed + 5);
+        return s > 0.35f ? Shade(stone, 0.85f + (0.3f * s)) : c;
     };
 
     /// <summary>Rounded cells with dark gaps: pebbles, cobbles, gravel, crazy paving.</summary>

@@ -63,6 +63,13 @@ internal sealed class Model
         return this;
     }
 
+    /// <summary>A round tube along a path of points: a rib, a hose, a curl.</summary>
+    public Model Tube(IReadOnlyList<Vector3> path, float radius, Color color, int sides = 5)
+    {
+        Lit.Tube(path, radius, color, false, sides);
+        return this;
+    }
+
     public Model Bar(Vector3 a, Vector3 b, float thickness, Color color)
     {
         Lit.Bar(a, b, new Vector2(thickness, thickness), color);

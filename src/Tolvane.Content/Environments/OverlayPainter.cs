@@ -22,7 +22,9 @@ internal static class OverlayPainter
         return Tile.Paint(name, Width, Height, (u, v) =>
         {
             var h = 1f - v;
-            var top = outline(u);
+
+            // The bottom rows are the foot the piece stands on, solid across.
+            var top = MathF.Max(outline(u), 0.06f);
             var inside = Math.Clamp((top - h) * Height * 0.7f, 0f, 1f);
             if (inside <= 0f)
             {
@@ -37,7 +39,9 @@ internal static class OverlayPainter
 
             // Darker towards the bottom edge, where the piece sinks out of the light.
             c = Tile.Shade(c, 0.75f + (0.25f * Math.Clamp(h / MathF.Max(top, 0.01f), 0f, 1f)));
-            return c with { A = inside };
+            // Soft at the sides, where the foot spreads out below.
+            var sides = Tile.Smooth(Math.Clamp(u / 0.14f, 0f, 1f)) * Tile.Smooth(Math.Clamp((1f - u) / 0.14f, 0f, 1f));
+            return c with { A = inside * sides };
         }, TextureWrap.Clamp);
     }
 

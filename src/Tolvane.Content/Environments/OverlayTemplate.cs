@@ -13,17 +13,36 @@ namespace Tolvane.Content.Environments;
 public static class OverlayTemplate
 {
     /// <summary>How far forward of its origin the picture stands, before the dressing's scale.</summary>
-    public const float Forward = 2.3f;
+    public const float Forward = 2.5f;
 
     private static readonly Lazy<SceneObject> Template = new(() =>
     {
         var piece = new SceneObject("Overlay") { IsStatic = false };
         var renderer = piece.AddComponent<MeshRenderer>();
-        renderer.Mesh = new MeshBuilder().Add(MeshBuilder.Quad(2.4f, 1.2f), new Vector3(0f, -0.35f, Forward)).Build("Overlay");
+        renderer.Mesh = Mesh();
         renderer.SharedMaterial = EnvironmentArt.Overlays[0];
         renderer.CastsBlobShadow = false;
         return piece;
     });
 
     public static SceneObject Piece => Template.Value;
+
+    /// <summary>
+    /// The picture's silhouette on a band across the top, and below it the silhouette's solid foot
+    /// (the picture's bottom row) spreading far down, so the piece rises like a bank from below the
+    /// view, however far below the camera it stands.
+    /// </summary>
+    private static Mesh Mesh()
+    {
+        const float half = 0.45f;
+        const float top = 0.1f;
+        const float band = -0.45f;
+        const float foot = -3f;
+        var b = new MeshBuilder();
+        b.AddQuad(new Vector3(-half, band, Forward), new Vector3(-half, top, Forward), new Vector3(half, top, Forward), new Vector3(half, band, Forward),
+            new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, 1f));
+        b.AddQuad(new Vector3(-half * 2.5f, foot, Forward), new Vector3(-half, band, Forward), new Vector3(half, band, Forward), new Vector3(half * 2.5f, foot, Forward),
+            new Vector2(0f, 0.995f), new Vector2(0f, 0.995f), new Vector2(1f, 0.995f), new Vector2(1f, 0.995f));
+        return b.Build("Overlay");
+    }
 }

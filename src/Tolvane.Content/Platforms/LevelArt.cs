@@ -12,8 +12,9 @@ namespace Tolvane.Content.Platforms;
 /// </summary>
 public static class LevelArt
 {
-    public static readonly Material Floor = Lit("Floor", "#D9B779");
-    public static readonly Material FloorSide = Lit("Floor Side", "#A7794A");
+    /// <summary>The floors' tops and sides: white, so the environment's floor pictures keep their colours.</summary>
+    public static readonly Material Floor = new("Floor") { MainTexture = Tile.Paint("Sand", 64, 64, KitTextures.Ripples(Color.FromHex("#F2D6A0"), Color.FromHex("#E4BD82"), 3, 1)) };
+    public static readonly Material FloorSide = new("Floor Side") { MainTexture = Tile.Paint("Sandstone", 40, 32, KitTextures.Strata(Color.FromHex("#DDA46C"), Color.FromHex("#C4854E"), Color.FromHex("#B07040"), 1)) };
     /// <summary>Walls, columns of stone and rocks: large blocks in courses, tinted by the material's colour.</summary>
     public static readonly Material Rock = new("Rock") { Color = Color.FromHex("#8C7B6B"), MainTexture = StoneBlocks() };
     public static readonly Material Column = Lit("Column", "#9C8C7A");

@@ -12,8 +12,8 @@ namespace Tolvane.Content.Environments.Kits;
 /// </summary>
 internal static class DesertKit
 {
-    private static readonly Color Sand = Color.FromHex("#EAC27E");
-    private static readonly Color SandDark = Color.FromHex("#D9A865");
+    private static readonly Color Sand = Color.FromHex("#F2D6A0");
+    private static readonly Color SandDark = Color.FromHex("#E4BD82");
     private static readonly Color Sandstone = Color.FromHex("#D08A52");
     private static readonly Color SandstoneDark = Color.FromHex("#B06A3C");
     private static readonly Color Trunk = Color.FromHex("#8A5230");
@@ -24,8 +24,8 @@ internal static class DesertKit
     private static readonly Color CamelDark = Color.FromHex("#9A5A30");
     private static readonly Color Clay = Color.FromHex("#C8623A");
     private static readonly Color Bone = Color.FromHex("#F4E6CC");
-    private static readonly Color Cloth = Color.FromHex("#8E3B2E");
-    private static readonly Color ClothLight = Color.FromHex("#F0D8A8");
+    private static readonly Color Cloth = Color.FromHex("#4A3028");
+    private static readonly Color ClothLight = Color.FromHex("#B0553A");
 
     public static EnvironmentKit Kit { get; } = new()
     {
@@ -33,12 +33,12 @@ internal static class DesertKit
         Bridge = "Wood",
         Colours = new(Color.FromHex("#C08A5E"), Color.FromHex("#8A5430"), Color.FromHex("#B5804C"), Color.FromHex("#D6AE72"), Color.FromHex("#FF3B30")),
         FloorTop = Ripples(Sand, SandDark, 3, 1),
-        FloorSide = Blocks(Color.FromHex("#C9874E"), Color.FromHex("#8C5530"), 2, 1, 0.18f),
+        FloorSide = Strata(Color.FromHex("#DDA46C"), Color.FromHex("#C4854E"), Color.FromHex("#B07040"), 1),
         Cloth = Weave(Color.FromHex("#8F8456"), Color.FromHex("#7E7449"), 1),
         Crate = Crate(Color.FromHex("#C08A52"), Color.FromHex("#8E5A30"), Color.FromHex("#5E3A20")),
         Overlays =
         [
-            name => OverlayPainter.Paint(name, OverlayPainter.Grass(14, 0.75f, 1), Color.FromHex("#7A4E2A"), Color.FromHex("#C08848")),
+            name => OverlayPainter.Paint(name, OverlayPainter.Both(OverlayPainter.Lumps(2, 0.35f, 0.8f, 4), OverlayPainter.Grass(9, 0.7f, 1)), Color.FromHex("#9A6436"), Color.FromHex("#D8A060")),
             name => OverlayPainter.Paint(name, OverlayPainter.Lumps(3, 0.8f, 0.6f, 2), Color.FromHex("#8E5434"), Color.FromHex("#D89060")),
             name => OverlayPainter.Paint(name, OverlayPainter.Lumps(2, 0.55f, 0.9f, 3), Color.FromHex("#B27440"), Color.FromHex("#F0C080")),
         ],
@@ -108,7 +108,7 @@ internal static class DesertKit
         }
 
         // A saddle blanket in the Bedouin red.
-        m.Block(new Vector3(-0.05f, 1.28f, 0), new Vector3(0.5f, 0.08f, 0.5f), Cloth);
+        m.Block(new Vector3(-0.05f, 1.28f, 0), new Vector3(0.5f, 0.08f, 0.5f), Color.FromHex("#B03A2E"));
         return m;
     }
 
