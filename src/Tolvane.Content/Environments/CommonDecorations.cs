@@ -15,7 +15,7 @@ public static class CommonDecorations
     private static readonly Color Mid = new(0.86f, 0.86f, 0.86f);
     private static readonly Color Dark = new(0.7f, 0.7f, 0.7f);
 
-    private static readonly Lazy<SceneObject[]> Templates = new(() =>
+    private static readonly Lazy<SceneObject> Templates = new(() => Holder(
     [
         Decor.MakeWith("Stone (S)", Stone(0.28f, 1), LevelArt.Column),
         Decor.MakeWith("Pebbles (S)", Pebbles(), LevelArt.Column),
@@ -26,10 +26,21 @@ public static class CommonDecorations
             .Block(new Vector3(0.42f, 0.24f, 0.05f), new Vector3(0.48f, 0.48f, 0.48f), Mid, new Vector3(0, 12, 0))
             .Block(new Vector3(-0.15f, 0.85f, 0.02f), new Vector3(0.5f, 0.5f, 0.5f), Light, new Vector3(0, -9, 0)), LevelArt.Box),
         Decor.MakeWith("Boulder", Stone(0.7f, 2), LevelArt.Column),
-    ]);
+    ]));
 
-    /// <summary>The templates, built once; the level build instantiates copies.</summary>
-    public static SceneObject[] All => Templates.Value;
+    /// <summary>An object holding the templates as its children, built once; the level build instantiates copies of them.</summary>
+    public static SceneObject Set => Templates.Value;
+
+    private static SceneObject Holder(SceneObject[] decorations)
+    {
+        var set = new SceneObject("Common Decorations");
+        foreach (var d in decorations)
+        {
+            d.Transform.SetParent(set.Transform, false);
+        }
+
+        return set;
+    }
 
     /// <summary>A faceted rock of about <paramref name="size"/> across, sunk a little into the ground.</summary>
     internal static Model Stone(float size, int seed) => new Model()

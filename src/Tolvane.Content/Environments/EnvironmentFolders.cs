@@ -19,6 +19,12 @@ public static class EnvironmentFolders
     /// <summary>Overlay textures per environment, "/Overlay_1" to "/Overlay_3", one for each of the scene's overlay materials.</summary>
     public const int OverlayCount = 3;
 
+    /// <summary>An object whose children are the decorations every environment uses (the scene's common decorations).</summary>
+    public const string CommonDecorationsPath = "Dressing/Common Decorations";
+
+    /// <summary>The overlay piece the scene lays before the chain.</summary>
+    public const string OverlayPath = "Dressing/Overlay";
+
     private static readonly ConcurrentDictionary<string, Lazy<object>> Made = new(StringComparer.Ordinal);
 
     /// <summary>The kits in the level table's order of environments.</summary>
@@ -55,6 +61,8 @@ public static class EnvironmentFolders
 
     public static void Register(ResourceStore store)
     {
+        store.Register(CommonDecorationsPath, () => CommonDecorations.Set);
+        store.Register(OverlayPath, () => OverlayTemplate.Piece);
         foreach (var env in ProgressManager.EnvironmentNames)
         {
             Register(store, env, Kits.First(k => k.Name == env));

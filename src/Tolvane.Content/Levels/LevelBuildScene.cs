@@ -72,7 +72,7 @@ public static class LevelBuildScene
         gm.BossCamera = bossCameraObject.GetComponent<Camera>();
         gm.level_bg = CameraRigContent.FindBackground(cameraHolder);
         gm.bg_animations = CameraRigContent.FindBackgroundAnimations(cameraHolder);
-        DressingReferences(gm);
+        DressingReferences(gm, resources);
 
         foreach (var obj in new[] { cameraHolder, bossCameraObject, player, boss, lifePanel, gm.aim_ai, gm.sprint_aim, explosion, explosionParticles, controller })
         {
@@ -81,7 +81,7 @@ public static class LevelBuildScene
     }
 
     /// <summary>The shared materials the dressing restyles, the common decorations and the overlay piece.</summary>
-    private static void DressingReferences(GameManager gm)
+    private static void DressingReferences(GameManager gm, Tolvane.Engine.Resources.ResourceStore resources)
     {
         gm.floor_material = LevelArt.Floor;
         gm.floor_side_material = LevelArt.FloorSide;
@@ -93,8 +93,10 @@ public static class LevelBuildScene
         gm.wood2_material = LevelArt.Wood2;
         gm.bags_material = LevelArt.Bags;
         gm.aim_material = LevelArt.Aim;
-        gm.common_decorations = Environments.CommonDecorations.All;
-        gm.overlay = Environments.OverlayTemplate.Piece;
+        gm.common_decorations = resources.Load<SceneObject>(Environments.EnvironmentFolders.CommonDecorationsPath) is { } common
+            ? [.. common.Transform.Children.Select(c => c.SceneObject)]
+            : [];
+        gm.overlay = resources.Load<SceneObject>(Environments.EnvironmentFolders.OverlayPath);
         gm.overlay_materials = Environments.EnvironmentArt.Overlays;
     }
 

@@ -172,6 +172,37 @@ internal sealed class PlatformBuilder
         return this;
     }
 
+    /// <summary>
+    /// A marker the environment's version of a prop takes the place of (a <see cref="Box"/>
+    /// tagged <paramref name="tag"/>): at (x, y, z), where y is the top of the floor it stands on
+    /// and z puts it behind the route. The author sees a half-size block there.
+    /// </summary>
+    public PlatformBuilder Prop(string tag, float x, float y, float z)
+    {
+        var marker = Child("Prop " + tag, new Vector3(x, y, z));
+        marker.Tag = tag;
+        Placeholder(marker);
+        marker.AddComponent<Box>();
+        return this;
+    }
+
+    /// <summary>A marker that becomes a small decoration of the environment: on a wall's top, a ledge, a tower.</summary>
+    public PlatformBuilder SmallDecoration(float x, float y, float z)
+    {
+        Placeholder(Child("Small Decoration", new Vector3(x, y, z))).SceneObject.AddComponent<BackgroundDecoration>();
+        return this;
+    }
+
+    /// <summary>A line along the route for the template's author to lay the sensors by; hidden once the level plays.</summary>
+    public PlatformBuilder RouteGuide(float x0, float x1)
+    {
+        var guide = Child("Route Guide", new Vector3((x0 + x1) / 2f, 0.02f, 0f));
+        guide.Transform.LocalScale = new Vector3(x1 - x0, 0.02f, 0.06f);
+        AddRenderer(guide, LevelArt.UnitBox, LevelArt.SensorMarker);
+        guide.AddComponent<Hide>();
+        return this;
+    }
+
     /// <summary>A named empty object: a marker the game looks up by name ("Boss Holder"), or a holder.</summary>
     public SceneObject Marker(string name, float x, float y, float z = 0f) => Child(name, new Vector3(x, y, z));
 
@@ -218,6 +249,15 @@ internal sealed class PlatformBuilder
         box.IsStatic = true;
         return box;
     }
+
+    private static Transform Placeholder(SceneObject marker)
+    {
+        marker.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+        AddRenderer(marker, PlaceholderBlock, LevelArt.SensorMarker);
+        return marker.Transform;
+    }
+
+    private static readonly Mesh PlaceholderBlock = MeshBuilder.Box(new Vector3(1f, 1f, 1f));
 
     private static void AddRenderer(SceneObject obj, Mesh mesh, Material material)
     {
