@@ -18,36 +18,35 @@ internal static class BackgroundMotion
 
     /// <summary>
     /// Flyers crossing the sky from left to right in a loop of <paramref name="period"/> seconds:
-    /// each copy of <paramref name="body"/> (facing +x) at its offset, its two wings (if any,
-    /// reaching out along z) beating about the line of flight.
+    /// each a copy of <paramref name="body"/> (facing +x) with <paramref name="wing"/> (reaching
+    /// out along +z) and its mirror raised <paramref name="flap"/> degrees into a V, at its offset
+    /// in the flock. A flyer beats its wings by folding the V down through the body and back, a
+    /// scale of the whole flyer, so each one is one mesh drawn in one go.
     /// </summary>
-    public static SceneObject FlyAcross(string name, Model body, Model? wing, float period, float height, float flap, params Vector3[] offsets)
+    public static SceneObject FlyAcross(string name, Model body, Model wing, float period, float height, float flap, params Vector3[] offsets)
     {
         var root = new SceneObject(name);
         var flock = new SceneObject("Flock");
         flock.Transform.SetParent(root.Transform, false);
-        var flyClip = new ClipBuilder(name + " flight", period).Loop()
-            .Position("Flock", (0f, new Vector3(-16f, height, 0f)), (period * 0.5f, new Vector3(0f, height + 0.8f, 0f)), (period, new Vector3(16f, height, 0f)));
+        var raise = Matrix4x4.CreateRotationX(-flap * MathF.PI / 180f);
+        var bird = new Model().Add(body, Vector3.Zero);
+        var wingMesh = wing.Lit.Build();
+        bird.Lit.Add(wingMesh, raise);
+        bird.Lit.Add(wingMesh, raise * Matrix4x4.CreateScale(1f, 1f, -1f));
         for (var i = 0; i < offsets.Length; i++)
         {
-            var flyer = Decor.Moving(flock, $"Flyer {i + 1}", offsets[i], body);
-            if (wing is null)
-            {
-                continue;
-            }
-
-            Decor.Moving(flyer, "Wing L", Vector3.Zero, wing);
-            var right = Decor.Moving(flyer, "Wing R", Vector3.Zero, wing);
-            right.Transform.LocalScale = new Vector3(1f, 1f, -1f);
-            var beat = 0.45f + (0.1f * i);
+            var flyer = Decor.Moving(flock, $"Flyer {i + 1}", offsets[i], bird);
+            var beat = 0.45f + (0.08f * i);
             var flapClip = new ClipBuilder("flap", beat).Loop()
-                .Rotation(Interpolation.Smooth, "Wing L", (0f, new Vector3(flap, 0, 0)), (beat * 0.5f, new Vector3(-flap, 0, 0)), (beat, new Vector3(flap, 0, 0)))
-                .Rotation(Interpolation.Smooth, "Wing R", (0f, new Vector3(-flap, 0, 0)), (beat * 0.5f, new Vector3(flap, 0, 0)), (beat, new Vector3(-flap, 0, 0)))
+                .Scale(Interpolation.Smooth, string.Empty, (0f, Vector3.One), (beat * 0.5f, new Vector3(1f, -0.6f, 1f)), (beat, Vector3.One))
                 .Build();
             flyer.AddComponent<Animator>().Controller = new ControllerBuilder("flap").State("flap", flapClip).Build();
         }
 
-        root.AddComponent<Animator>().Controller = new ControllerBuilder(name).State("fly", flyClip.Build()).Build();
+        var flyClip = new ClipBuilder(name + " flight", period).Loop()
+            .Position("Flock", (0f, new Vector3(-16f, height, 0f)), (period * 0.5f, new Vector3(0f, height + 0.8f, 0f)), (period, new Vector3(16f, height, 0f)))
+            .Build();
+        root.AddComponent<Animator>().Controller = new ControllerBuilder(name).State("fly", flyClip).Build();
         return root;
     }
 
