@@ -84,23 +84,20 @@ internal static class FactoryKit
         },
         BackgroundAnimation = () =>
         {
+            // One system for every stack on the skyline: puffs rise from a line across the view and swell as they drift.
             var root = new SceneObject("Smoke");
-            foreach (var (x, seed) in new[] { (-4.5f, 51u), (1.5f, 52u), (5.5f, 53u) })
-            {
-                var smoke = BackgroundMotion.Particles(root, "Stack " + seed, new Vector3(x, 0.5f, 4f), new Vector3(-90, 0, 0), BackgroundMotion.Speck("Smoke"), seed);
-                smoke.ShapeRadius = 0.3f;
-                smoke.ConeAngle = 10f;
-                smoke.StartSpeed = new FloatRange(0.8f, 1.2f);
-                smoke.StartLifetime = new FloatRange(5f, 6.5f);
-                smoke.StartSize = new FloatRange(0.8f, 1.2f);
-                smoke.SizeOverLifetime = new FloatOverLife(0.6f, 2.2f);
-                smoke.StartColor = C("#7A706E").WithAlpha(0.55f);
-                smoke.ColorOverLifetime = new ColorOverLife(Color.White, Color.White.WithAlpha(0f));
-                smoke.EmissionRate = 2.5f;
-                smoke.MaxParticles = 24;
-                smoke.SimulationSpace = SimulationSpace.Local;
-            }
-
+            var smoke = BackgroundMotion.Particles(root, "Stacks", new Vector3(0.5f, 0.5f, 4f), new Vector3(-90, 0, 0), BackgroundMotion.Speck("Smoke"), 51);
+            smoke.ShapeRadius = 6f;
+            smoke.ConeAngle = 8f;
+            smoke.StartSpeed = new FloatRange(0.8f, 1.2f);
+            smoke.StartLifetime = new FloatRange(5f, 6.5f);
+            smoke.StartSize = new FloatRange(0.8f, 1.3f);
+            smoke.SizeOverLifetime = new FloatOverLife(0.6f, 2.2f);
+            smoke.StartColor = C("#7A706E").WithAlpha(0.5f);
+            smoke.ColorOverLifetime = new ColorOverLife(Color.White, Color.White.WithAlpha(0f));
+            smoke.EmissionRate = 6f;
+            smoke.MaxParticles = 60;
+            smoke.SimulationSpace = SimulationSpace.Local;
             return root;
         },
     };
