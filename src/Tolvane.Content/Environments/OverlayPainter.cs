@@ -23,8 +23,9 @@ internal static class OverlayPainter
         {
             var h = 1f - v;
 
-            // The bottom rows are the foot the piece stands on, solid across.
-            var top = MathF.Max(outline(u), 0.06f);
+            // The outline sinks to the foot at the sides; the bottom rows are the foot, solid across.
+            var taper = Tile.Smooth(Math.Clamp(MathF.Min(u, 1f - u) / 0.2f, 0f, 1f));
+            var top = MathF.Max(outline(u) * taper, 0.06f);
             var inside = Math.Clamp((top - h) * Height * 0.7f, 0f, 1f);
             if (inside <= 0f)
             {
@@ -39,9 +40,7 @@ internal static class OverlayPainter
 
             // Darker towards the bottom edge, where the piece sinks out of the light.
             c = Tile.Shade(c, 0.75f + (0.25f * Math.Clamp(h / MathF.Max(top, 0.01f), 0f, 1f)));
-            // Soft at the sides, where the foot spreads out below.
-            var sides = Tile.Smooth(Math.Clamp(u / 0.14f, 0f, 1f)) * Tile.Smooth(Math.Clamp((1f - u) / 0.14f, 0f, 1f));
-            return c with { A = inside * sides };
+            return c with { A = inside };
         }, TextureWrap.Clamp);
     }
 

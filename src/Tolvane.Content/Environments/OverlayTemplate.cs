@@ -34,9 +34,9 @@ public static class OverlayTemplate
     /// </summary>
     private static Mesh Mesh()
     {
-        const float half = 0.45f;
-        const float top = 0.1f;
-        const float band = -0.45f;
+        const float half = 0.38f;
+        const float top = -0.05f;
+        const float band = -0.55f;
         const float foot = -3f;
         var b = new MeshBuilder();
         b.AddQuad(new Vector3(-half, band, Forward), new Vector3(-half, top, Forward), new Vector3(half, top, Forward), new Vector3(half, band, Forward),

@@ -104,15 +104,12 @@ internal static class FactoryKit
 
     private static Color Iron() => C("#2E3438");
 
-    /// <summary>Steel panels with rivets, a hazard stripe along the top every tile.</summary>
+    /// <summary>Steel panels with rivets, streaked with rust below the seams.</summary>
     private static Func<float, float, Color> Side() => (u, v) =>
     {
-        if (v < 0.16f)
-        {
-            return Tile.Frac((u + v) * 2.5f) < 0.5f ? Hazard : C("#2E2E30");
-        }
-
-        return Slabs(C("#7E8284"), C("#767A7C"), C("#44484A"), 1, 1, true, 9)(u, v);
+        var panel = Slabs(C("#7E8284"), C("#747A7E"), C("#44484A"), 1, 1, true, 9)(u, v);
+        var streak = Tile.Noise(u * 3f, 0f, 6, 25) > 0.7f && v > 0.1f ? Tile.Smooth(1f - v) * 0.5f : 0f;
+        return Tile.Mix(panel, Rust, streak);
     };
 
     private static Model Stripes(float length, float height)
