@@ -202,11 +202,12 @@ public class DressingTests
         _ = world.World.Random.Value;
         var late = new SceneObject("Late Box") { Tag = PropTags.Low };
         late.AddComponent<Box>();
+        var probe = late.AddComponent<SequenceProbe>();
         world.World.Add(late);
         world.Host.Step(1.0 / 60.0);
 
-        Assert.Equal(Seed, world.World.Random.Seed);
-        Assert.Equal(new SeededRandom(Seed).Value, world.World.Random.Value);
+        Assert.Equal(Seed, probe.Seed);
+        Assert.Equal(new SeededRandom(Seed).Value, probe.FirstDraw);
         Assert.Equal("Fixture Prop", late.GetComponent<Box>()!.Prop!.Name);
     }
 
@@ -345,6 +346,20 @@ public class DressingTests
             var piece = Assert.Single(platform.Transform.Children, c => names.Contains(c.SceneObject.Name));
             Assert.InRange(piece.LocalPosition.Z, 9f, 12f);
             Assert.InRange(piece.LocalScale.X, 0.8f, 1f);
+        }
+    }
+
+    /// <summary>Starts right after the components before it on its object and notes where the shared generator stands.</summary>
+    private sealed class SequenceProbe : Component
+    {
+        public int Seed { get; private set; }
+
+        public float FirstDraw { get; private set; }
+
+        protected override void OnStarted()
+        {
+            Seed = World.Random.Seed;
+            FirstDraw = World.Random.Value;
         }
     }
 

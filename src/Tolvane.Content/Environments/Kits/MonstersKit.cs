@@ -28,7 +28,7 @@ internal static class MonstersKit
         FloorTop = Slimed(),
         FloorSide = Ribbed(),
         Cloth = Camo(C("#5E4A6E"), C("#3E7A4A"), C("#7E6A8E"), 19),
-        Crate = Case(C("#6E5A7A"), C("#8AF06A"), 3),
+        Crate = Case(C("#6E5A7A"), C("#3E2E48"), 3),
         Overlays =
         [
             name => OverlayPainter.Paint(name, OverlayPainter.Shards(6, 0.8f, 49), C("#2E2238"), C("#B07AD0")),
