@@ -24,8 +24,18 @@ public static class LevelArt
     /// <summary>Crates: the environment's crate picture on every face, white so the picture keeps its colours.</summary>
     public static readonly Material Box = new("Box") { MainTexture = Tile.Paint("Crate", 32, 32, KitTextures.Crate(Color.FromHex("#C08A52"), Color.FromHex("#8E5A30"), Color.FromHex("#5E3A20"))) };
     public static readonly Material Metal = Lit("Metal", "#5E6670");
-    /// <summary>The wall behind the cage in the prison shot: warm stone courses, tiled across the wall.</summary>
-    public static readonly Material PrisonWall = new("Prison Wall") { MainTexture = StoneCourses(), TextureScale = new Vector2(3f, 5f) };
+    /// <summary>
+    /// The backdrop behind the cage in the prison shot, which the dressing gives the environment's
+    /// picture: the band of it around the horizon, so the skyline stands behind the cage. Warm
+    /// stone courses until then.
+    /// </summary>
+    public static readonly Material PrisonBackdrop = new("Prison Backdrop")
+    {
+        MainTexture = StoneCourses(),
+        Lit = false,
+        TextureScale = new Vector2(1f, 0.55f),
+        TextureOffset = new Vector2(0f, 0.3f),
+    };
 
     /// <summary>The aim line's colour, which the environment sets so the line reads against its picture.</summary>
     public static readonly Material Aim = Material.Unlit(Color.FromHex("#FF3B30"), name: "Aim");

@@ -74,7 +74,7 @@ public static class PlatformTemplates
         AddCage(cage);
         b.Marker("Prison Avatar Holder", 6.2f, 0f, 0.4f);
         var background = b.Marker("Prison Bg", 6.2f, 2.5f, 6f);
-        AddPart(background, "Picture", 0, 0.5f, 0, 12f, 10f, 0.1f).SharedMaterial = LevelArt.PrisonWall;
+        AddPart(background, "Picture", 0, 0.5f, 0, 12f, 10f, 0.1f).SharedMaterial = LevelArt.PrisonBackdrop;
         var cameraMarker = b.Marker("Prison Camera", 4.5f, 1.6f, -4f);
 
         // Turned onto the cage, which stands ahead of the camera's spot by the finish sensor.
