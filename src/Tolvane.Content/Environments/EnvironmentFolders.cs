@@ -34,31 +34,6 @@ public static class EnvironmentFolders
         FactoryKit.Kit, PortKit.Kit, VillageKit.Kit, CityKit.Kit, AirportKit.Kit, VolcanoKit.Kit, MonstersKit.Kit,
     ];
 
-    /// <summary>Every path a folder holds besides the props: what <c>levels validate</c> expects of each environment.</summary>
-    public static IEnumerable<string> Suffixes()
-    {
-        foreach (var s in EnvironmentResources.Textures)
-        {
-            yield return s;
-        }
-
-        foreach (var s in EnvironmentResources.Colours)
-        {
-            yield return s;
-        }
-
-        yield return EnvironmentResources.Bridge;
-        foreach (var s in EnvironmentResources.Templates)
-        {
-            yield return s;
-        }
-
-        for (var i = 1; i <= OverlayCount; i++)
-        {
-            yield return EnvironmentResources.Overlay(i);
-        }
-    }
-
     public static void Register(ResourceStore store)
     {
         store.Register(CommonDecorationsPath, () => CommonDecorations.Set);

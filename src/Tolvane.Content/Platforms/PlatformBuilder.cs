@@ -191,30 +191,30 @@ internal sealed class PlatformBuilder
         {
             case "Wood":
             case "Rope":
-            {
-                var slats = (int)MathF.Round(length / (style == "Rope" ? 0.3f : 0.25f));
-                var width = (length / slats) * (style == "Rope" ? 0.7f : 0.85f);
-                for (var i = 0; i < slats; i++)
                 {
-                    var x = x0 + ((i + 0.5f) * length / slats);
-                    Part(t, "Slat", x, top - 0.03f, 0f, width, 0.07f, style == "Rope" ? 1.7f : 2.02f, LevelArt.Wood2);
-                }
+                    var slats = (int)MathF.Round(length / (style == "Rope" ? 0.3f : 0.25f));
+                    var width = (length / slats) * (style == "Rope" ? 0.7f : 0.85f);
+                    for (var i = 0; i < slats; i++)
+                    {
+                        var x = x0 + ((i + 0.5f) * length / slats);
+                        Part(t, "Slat", x, top - 0.03f, 0f, width, 0.07f, style == "Rope" ? 1.7f : 2.02f, LevelArt.Wood2);
+                    }
 
-                var rail = style == "Rope" ? LevelArt.Bags : LevelArt.Wood2;
-                foreach (var x in new[] { x0 + 0.08f, x1 - 0.08f })
-                {
-                    Part(t, "Post", x, top + 0.45f, 0.95f, 0.1f, 0.9f, 0.1f, LevelArt.Wood);
-                    Part(t, "Post", x, top + 0.15f, -0.95f, 0.08f, 0.3f, 0.08f, LevelArt.Wood);
-                }
+                    var rail = style == "Rope" ? LevelArt.Bags : LevelArt.Wood2;
+                    foreach (var x in new[] { x0 + 0.08f, x1 - 0.08f })
+                    {
+                        Part(t, "Post", x, top + 0.45f, 0.95f, 0.1f, 0.9f, 0.1f, LevelArt.Wood);
+                        Part(t, "Post", x, top + 0.15f, -0.95f, 0.08f, 0.3f, 0.08f, LevelArt.Wood);
+                    }
 
-                Part(t, "Hand Rail", (x0 + x1) / 2f, top + (style == "Rope" ? 0.62f : 0.85f), 0.95f, length, style == "Rope" ? 0.04f : 0.08f, style == "Rope" ? 0.04f : 0.08f, rail);
-                if (style == "Rope")
-                {
-                    Part(t, "Low Rope", (x0 + x1) / 2f, top + 0.26f, -0.95f, length, 0.03f, 0.03f, rail);
-                }
+                    Part(t, "Hand Rail", (x0 + x1) / 2f, top + (style == "Rope" ? 0.62f : 0.85f), 0.95f, length, style == "Rope" ? 0.04f : 0.08f, style == "Rope" ? 0.04f : 0.08f, rail);
+                    if (style == "Rope")
+                    {
+                        Part(t, "Low Rope", (x0 + x1) / 2f, top + 0.26f, -0.95f, length, 0.03f, 0.03f, rail);
+                    }
 
-                break;
-            }
+                    break;
+                }
 
             case "Stone":
                 Part(t, "Parapet", (x0 + x1) / 2f, top + 0.25f, 0.85f, length + 0.4f, 0.5f, 0.3f, LevelArt.Rock);
