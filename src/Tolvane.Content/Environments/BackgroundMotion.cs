@@ -8,8 +8,9 @@ namespace Tolvane.Content.Environments;
 /// <summary>
 /// The moving element of a background, made under the background-animation holder, which rides
 /// with the camera rig some 20 units beyond the route and below the rig. In the holder's
-/// coordinates the main camera's view at that depth spans about x −6..7 and y −13..8, the
-/// horizon lying near y = 0; things that cross the sky fly between y = 1 and 6.
+/// coordinates the main camera's view at that depth spans about x −4.5..6 and y −13.5..5, the
+/// picture's skyline lying near y = −5 and the interface's top bar above y = 3; things that
+/// cross the sky fly between y = −3 and 1.5.
 /// </summary>
 internal static class BackgroundMotion
 {
@@ -44,7 +45,7 @@ internal static class BackgroundMotion
         }
 
         var flyClip = new ClipBuilder(name + " flight", period).Loop()
-            .Position("Flock", (0f, new Vector3(-16f, height, 0f)), (period * 0.5f, new Vector3(0f, height + 0.8f, 0f)), (period, new Vector3(16f, height, 0f)))
+            .Position("Flock", Crossing(new Vector3(-16f, height, 0f), new Vector3(16f, height, 0f), period, 0.6f))
             .Build();
         root.AddComponent<Animator>().Controller = new ControllerBuilder(name).State("fly", flyClip).Build();
         return root;
@@ -54,14 +55,43 @@ internal static class BackgroundMotion
     public static SceneObject Drift(string name, Model body, float period, Vector3 from, Vector3 to, float bob)
     {
         var root = new SceneObject(name);
-        var mover = Decor.Moving(root, "Mover", from, body);
-        var mid = ((from + to) * 0.5f) + new Vector3(0f, bob, 0f);
-        var clip = new ClipBuilder(name, period).Loop()
-            .Position(Interpolation.Smooth, "Mover", (0f, from), (period * 0.25f, Vector3.Lerp(from, to, 0.25f) - new Vector3(0, bob * 0.5f, 0)), (period * 0.5f, mid), (period * 0.75f, Vector3.Lerp(from, to, 0.75f) - new Vector3(0, bob * 0.5f, 0)), (period, to))
-            .Build();
+        var keys = Crossing(from, to, period, bob);
+        Decor.Moving(root, "Mover", keys[0].Value, body);
+        var clip = new ClipBuilder(name, period).Loop().Position("Mover", keys).Build();
         root.AddComponent<Animator>().Controller = new ControllerBuilder(name).State("drift", clip).Build();
         return root;
     }
+
+    /// <summary>
+    /// Keys of a loop from <paramref name="from"/> to <paramref name="to"/> at an even pace, rising
+    /// and falling twice by <paramref name="bob"/> on the way. The loop starts a little inside the
+    /// left edge of the view, so the crossing is seen from the mission's first seconds; past the
+    /// right edge it jumps back, out of sight, to the start of the way.
+    /// </summary>
+    public static (float Time, Vector3 Value)[] Crossing(Vector3 from, Vector3 to, float period, float bob)
+    {
+        const int steps = 12;
+        var start = Math.Clamp((ViewLeft - from.X) / (to.X - from.X), 0f, 1f);
+        Vector3 At(float s) => Vector3.Lerp(from, to, s) + new Vector3(0f, bob * MathF.Sin(s * 2f * MathF.Tau), 0f);
+        var keys = new List<(float, Vector3)>();
+        for (var i = 0; i <= steps; i++)
+        {
+            var s = start + ((1f - start) * i / steps);
+            keys.Add(((s - start) * period, At(s)));
+        }
+
+        var back = (1f - start) * period;
+        for (var i = 0; i <= steps && start > 0f; i++)
+        {
+            var s = start * i / steps;
+            keys.Add((MathF.Min(back + (s * period) + (i == 0 ? 0.001f : 0f), period), At(s)));
+        }
+
+        return [.. keys];
+    }
+
+    /// <summary>Just inside the left edge of the main camera's view at the holder's depth.</summary>
+    private const float ViewLeft = -4f;
 
     /// <summary>A particle system under <paramref name="root"/> at <paramref name="at"/>, turned by <paramref name="turn"/> (its cone points along its forward).</summary>
     public static ParticleSystem Particles(SceneObject root, string name, Vector3 at, Vector3 turn, Material material, uint seed)

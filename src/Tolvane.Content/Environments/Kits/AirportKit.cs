@@ -67,7 +67,7 @@ internal static class AirportKit
                 .GlowBlock(new Vector3(-0.2f, 2.45f, -0.02f), new Vector3(0.16f, 0.14f, 0.06f), C("#FFF8D8"))
                 .GlowBlock(new Vector3(0.2f, 2.45f, -0.02f), new Vector3(0.16f, 0.14f, 0.06f), C("#FFF8D8"))),
         },
-        BackgroundAnimation = () => BackgroundMotion.Drift("Airliner", Airliner(), 16f, new Vector3(-12f, 1.5f, 4f), new Vector3(12f, 5.5f, 4f), 0.2f),
+        BackgroundAnimation = () => BackgroundMotion.Drift("Airliner", Airliner(), 16f, new Vector3(-12f, -3f, 4f), new Vector3(12f, 1.5f, 4f), 0.1f),
     };
 
     public static Model TrafficCone(float height) => new Model()

@@ -69,7 +69,7 @@ internal static class BeachKit
                 .Cylinder(Vector3.Zero, 0.03f, 2f, White, 5)
                 .Slab(new Vector3(0.02f, 1.7f, 0), 0.02f, Coral, Vector3.Zero, new(0f, 0f), new(0.5f, 0.15f), new(0f, 0.3f))),
         },
-        BackgroundAnimation = () => BackgroundMotion.FlyAcross("Gulls", BirdBody(White, C("#F0A030"), 1.3f), Wing(C("#E8ECEE"), 0.6f), 20f, 3f, 18f,
+        BackgroundAnimation = () => BackgroundMotion.FlyAcross("Gulls", BirdBody(White, C("#F0A030"), 1.3f), Wing(C("#E8ECEE"), 0.6f), 20f, 0f, 18f,
             new Vector3(0, 0, 0), new Vector3(-1.6f, 0.6f, 0.5f), new Vector3(-3f, -0.2f, -0.4f)),
     };
 

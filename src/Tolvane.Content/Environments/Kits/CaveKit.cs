@@ -67,7 +67,7 @@ internal static class CaveKit
                 .Spike(new Vector3(0.05f, 0.06f, 0.04f), new Vector3(0.06f, 0.16f, 0.05f), 0.03f, C("#2A1E22"), 3)
                 .Spike(new Vector3(0.05f, 0.06f, -0.04f), new Vector3(0.06f, 0.16f, -0.05f), 0.03f, C("#2A1E22"), 3),
             new Model().Slab(Vector3.Zero, 0.02f, C("#3A2A30"), new Vector3(90, 0, 0), new(-0.12f, 0f), new(0.12f, 0f), new(0.18f, 0.25f), new(0.05f, 0.42f), new(-0.02f, 0.3f), new(-0.14f, 0.36f)),
-            14f, 2.5f, 50f, new Vector3(0, 0, 0), new Vector3(-0.6f, 0.5f, 0.4f), new Vector3(-1.3f, -0.3f, -0.3f), new Vector3(-2f, 0.7f, 0.2f), new Vector3(-2.6f, 0.1f, -0.4f)),
+            14f, -0.6f, 50f, new Vector3(0, 0, 0), new Vector3(-0.7f, 0.5f, 0.4f), new Vector3(-1.5f, -0.2f, -0.3f)),
     };
 
     private static Model Crystals(float height, Color color)

@@ -132,7 +132,7 @@ internal static class CityKit
             .Bar(new Vector3(-0.3f, -0.35f, 0.2f), new Vector3(0.35f, -0.35f, 0.2f), 0.03f, C("#2A2A2A"))
             .Bar(new Vector3(-0.3f, -0.35f, -0.2f), new Vector3(0.35f, -0.35f, -0.2f), 0.03f, C("#2A2A2A"))
             .Cylinder(new Vector3(0, 0.27f, 0), 0.04f, 0.12f, C("#2A2A2A"), 5);
-        var root = BackgroundMotion.Drift("Helicopter", body, 22f, new Vector3(-12f, 3.2f, 3f), new Vector3(12f, 4f, 3f), 0.5f);
+        var root = BackgroundMotion.Drift("Helicopter", body, 22f, new Vector3(-12f, 0f, 3f), new Vector3(12f, 0.8f, 3f), 0.3f);
         var mover = root.Transform.Find("Mover")!.SceneObject;
         var rotor = Decor.Moving(mover, "Rotor", new Vector3(0, 0.4f, 0), new Model()
             .Block(Vector3.Zero, new Vector3(2f, 0.02f, 0.1f), C("#3A3A3E"))

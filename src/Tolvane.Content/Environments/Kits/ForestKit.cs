@@ -57,7 +57,7 @@ internal static class ForestKit
             [PropTags.Tall] = () => Decor.Static("Trail Sign", Sign(1.4f, BarkDark, C("#B0804A"), C("#F2E2B0"))
                 .Block(new Vector3(0.1f, 0.95f, -0.05f), new Vector3(0.5f, 0.16f, 0.04f), C("#9A6E44"), new Vector3(0, 0, -8))),
         },
-        BackgroundAnimation = () => BackgroundMotion.FlyAcross("Birds", BirdBody(C("#3A3030"), C("#E0A040"), 1.2f), Wing(C("#4A3A36"), 0.5f), 24f, 3.5f, 35f,
+        BackgroundAnimation = () => BackgroundMotion.FlyAcross("Birds", BirdBody(C("#3A3030"), C("#E0A040"), 1.2f), Wing(C("#4A3A36"), 0.5f), 24f, 0.6f, 35f,
             new Vector3(0, 0, 0), new Vector3(-0.8f, -0.4f, 0.6f), new Vector3(-1.5f, 0.3f, -0.5f), new Vector3(-2.4f, -0.2f, 0.4f)),
     };
 

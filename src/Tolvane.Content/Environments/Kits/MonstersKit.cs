@@ -77,7 +77,7 @@ internal static class MonstersKit
                 .Spike(new Vector3(0.5f, 0.12f, 0.05f), new Vector3(0.42f, 0.32f, 0.08f), 0.03f, Bone, 4)
                 .Bar(new Vector3(-0.4f, 0, 0), new Vector3(-1.1f, -0.1f, 0), 0.05f, C("#3A2440"));
             var wing = new Model().Slab(Vector3.Zero, 0.02f, C("#5A3A5E"), new Vector3(90, 0, 0), new(-0.25f, 0f), new(0.2f, 0f), new(0.35f, 0.55f), new(0.1f, 0.9f), new(-0.05f, 0.6f), new(-0.3f, 0.75f));
-            return BackgroundMotion.FlyAcross("Beast", body, wing, 26f, 3.5f, 30f, Vector3.Zero);
+            return BackgroundMotion.FlyAcross("Beast", body, wing, 26f, 0.6f, 30f, Vector3.Zero);
         },
     };
 

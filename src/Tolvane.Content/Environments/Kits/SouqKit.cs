@@ -63,11 +63,15 @@ internal static class SouqKit
         },
         BackgroundAnimation = () =>
         {
-            var carpet = new Model()
-                .Block(Vector3.Zero, new Vector3(0.9f, 0.03f, 0.55f), C("#B0302E"))
-                .Block(new Vector3(0, 0.01f, 0), new Vector3(0.7f, 0.03f, 0.4f), C("#E0A030"))
-                .Block(new Vector3(0, 0.02f, 0), new Vector3(0.4f, 0.03f, 0.2f), Blue);
-            var root = BackgroundMotion.Drift("Flying Carpet", carpet, 18f, new Vector3(-11f, 2.5f, 0f), new Vector3(11f, 3.5f, 0f), 0.8f);
+            // Tipped towards the cameras, so its pattern shows as it flies.
+            var flat = new Model()
+                .Block(Vector3.Zero, new Vector3(1.4f, 0.04f, 0.85f), C("#B0302E"))
+                .Block(new Vector3(0, 0.015f, 0), new Vector3(1.1f, 0.04f, 0.62f), C("#E0A030"))
+                .Block(new Vector3(0, 0.03f, 0), new Vector3(0.62f, 0.04f, 0.3f), Blue)
+                .Block(new Vector3(-0.72f, 0f, 0), new Vector3(0.06f, 0.03f, 0.9f), C("#F2E0B8"))
+                .Block(new Vector3(0.72f, 0f, 0), new Vector3(0.06f, 0.03f, 0.9f), C("#F2E0B8"));
+            var carpet = new Model().Add(flat, Vector3.Zero, new Vector3(-35, 0, 0));
+            var root = BackgroundMotion.Drift("Flying Carpet", carpet, 18f, new Vector3(-11f, -0.6f, 0f), new Vector3(11f, 0.6f, 0f), 0.5f);
             var mover = root.Transform.Find("Mover")!.SceneObject;
             mover.AddComponent<Animator>().Controller = new ControllerBuilder("ripple").State("ripple", new ClipBuilder("ripple", 1.6f).Loop()
                 .Rotation(Interpolation.Smooth, string.Empty, (0f, new Vector3(0, 0, 6)), (0.8f, new Vector3(0, 0, -6)), (1.6f, new Vector3(0, 0, 6)))

@@ -72,7 +72,7 @@ internal static class TownKit
                 .Bar(new Vector3(-0.15f, 0.3f, 0), new Vector3(-0.25f, 0.95f, 0), 0.02f, C("#5A3E2E"))
                 .Bar(new Vector3(0.15f, 0.3f, 0), new Vector3(0.25f, 0.95f, 0), 0.02f, C("#5A3E2E"))
                 .Block(new Vector3(0, 0.15f, 0), new Vector3(0.36f, 0.3f, 0.36f), C("#8A5A34"));
-            return BackgroundMotion.Drift("Balloon", balloon, 40f, new Vector3(-9f, 1.5f, 2f), new Vector3(9f, 2.8f, 2f), 0.6f);
+            return BackgroundMotion.Drift("Balloon", balloon, 40f, new Vector3(-9f, -2.6f, 2f), new Vector3(9f, -1.4f, 2f), 0.4f);
         },
     };
 
