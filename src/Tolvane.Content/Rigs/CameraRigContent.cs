@@ -180,12 +180,14 @@ public static class CameraRigContent
         renderer.CastsBlobShadow = false;
     }
 
-    private static Texture2D DuskPicture()
+    // Painted when first drawn: a level built headless never paints it.
+    private static Texture2D DuskPicture() => Texture2D.Painted(64, 64, "Dusk", PaintDusk);
+
+    private static void PaintDusk(Texture2D t)
     {
         var top = Color.FromHex("#E98F5B");
         var horizon = Color.FromHex("#F8D39A");
         var dune = Color.FromHex("#D79A5E");
-        var t = new Texture2D(64, 64, "Dusk");
         for (var y = 0; y < 64; y++)
         {
             for (var x = 0; x < 64; x++)
@@ -197,6 +199,5 @@ public static class CameraRigContent
         }
 
         t.Apply();
-        return t;
     }
 }

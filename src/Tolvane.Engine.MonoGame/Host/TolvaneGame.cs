@@ -44,6 +44,7 @@ public sealed class TolvaneGame : Game
     private bool _toggleFullscreen;
     private bool _applyingSize;
     private int _capturedFrames;
+    private bool _firstFrameDrawn;
 
     public TolvaneGame(World world, HostOptions options, ILoggerFactory loggers, SceneViewFactory? sceneView = null)
     {
@@ -91,6 +92,11 @@ public sealed class TolvaneGame : Game
         Window.KeyDown += OnWindowKeyDown;
         Window.KeyUp += (_, e) => _windowKeysHeld.Remove(e.Key);
         _input.Attach(Window);
+        if (_options.Icon is { } icon && _options.Capture is null)
+        {
+            WindowIcon.Apply(Window.Handle, icon, _log);
+        }
+
         base.Initialize();
         if (_graphics.IsFullScreen)
         {
@@ -161,6 +167,13 @@ public sealed class TolvaneGame : Game
         _interface!.Draw(EventSystem.Of(_world), _sceneView?.Projection(_world, new NVector2(whole.Width, whole.Height)), _clock.Elapsed.TotalSeconds);
         _sceneView?.DrawOverInterface(_world, whole);
         GraphicsDevice.SetRenderTarget(null);
+        if (!_firstFrameDrawn)
+        {
+            // How long a player waits for the first picture, start-up included: the figure start-up work is measured by.
+            _firstFrameDrawn = true;
+            _log.LogFirstFrame((DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds);
+        }
+
         WriteRequestedCaptures(target);
 
         if (_options.Capture is { } capture)
