@@ -10,7 +10,7 @@ namespace Tolvane.Engine.MonoGame.Tests;
 /// <summary>
 /// The dressing stays cheap to draw: decorations, props and scenery are static and merge per
 /// material, so a frame of play costs only a few draw calls more than the same frame with the
-/// dressing taken off, and the run's opening seconds stay within 60 in every environment.
+/// dressing taken off, and stays within 60 in every environment.
 /// </summary>
 [Collection(GraphicsCollection.Name)]
 public sealed class EnvironmentDrawTests(GraphicsFixture graphics, ITestOutputHelper output)
@@ -42,9 +42,9 @@ public sealed class EnvironmentDrawTests(GraphicsFixture graphics, ITestOutputHe
             var (dressed, undressed) = DrawCalls(level);
             output.WriteLine($"{environment} level {level}: draw calls at {string.Join(", ", Moments)} s of play: dressed {string.Join(", ", dressed)}, undressed {string.Join(", ", undressed)}");
 
-            Assert.True(dressed[0] <= DrawCallBudget, $"{environment} level {level}: {dressed[0]} draw calls {Moments[0]} s into the run, the budget is {DrawCallBudget}");
             for (var i = 0; i < Moments.Length; i++)
             {
+                Assert.True(dressed[i] <= DrawCallBudget, $"{environment} level {level}: {dressed[i]} draw calls {Moments[i]} s into the run, the budget is {DrawCallBudget}");
                 Assert.True(dressed[i] - undressed[i] <= DressingAllowance, $"{environment} level {level} at {Moments[i]} s: dressed {dressed[i]}, undressed {undressed[i]} draw calls");
             }
         }
