@@ -173,6 +173,11 @@ public static class LevelsCommand
             return 1;
         }
 
+        foreach (var error in validator.FolderErrors)
+        {
+            output.WriteLine($"environment folder: {error}");
+        }
+
         var faulty = new List<int>();
         foreach (var report in validator.CheckAll())
         {
@@ -183,10 +188,19 @@ public static class LevelsCommand
             }
         }
 
+        if (validator.FolderErrors.Count > 0)
+        {
+            output.WriteLine($"{validator.FolderErrors.Count} path(s) missing or wrong in the environment folders");
+        }
+        else
+        {
+            output.WriteLine("all 14 environment folders hold what the dressing reads");
+        }
+
         if (faulty.Count == 0)
         {
             output.WriteLine("all 350 levels build and check out");
-            return 0;
+            return validator.FolderErrors.Count == 0 ? 0 : 1;
         }
 
         output.WriteLine($"{faulty.Count} level(s) with data errors: {string.Join(", ", faulty)}");
