@@ -16,6 +16,7 @@ using Tolvane.Game.Level;
 using Tolvane.Game.PlatformServices;
 using Tolvane.Game.Services;
 using Tolvane.Game.Startup;
+using Tolvane.Game.UI;
 
 namespace Tolvane.Desktop.Startup;
 
@@ -186,5 +187,9 @@ public sealed record ScreenshotPreferences(int? Level, string? Language)
         {
             store.SetString("language", Language);
         }
+
+        // The daily rating prompt comes on about one start in ten; marked as already asked today,
+        // it stays away, so the same command draws the same picture every time.
+        store.SetInt(UIManager.RatingPromptKey, DateTime.Now.Day);
     }
 }
