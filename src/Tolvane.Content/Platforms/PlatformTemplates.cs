@@ -1,3 +1,4 @@
+using Tolvane.Content.Environments;
 using Tolvane.Engine;
 using Tolvane.Engine.Rendering;
 using Tolvane.Game.Agent;
@@ -61,6 +62,8 @@ public static class PlatformTemplates
         .Floor(0, 6)
         .Sensor(Run, 0.8f)
         .Sensor(Run, 4.8f)
+        .Prop(PropTags.Tall, 3.2f, 0f, 2f)
+        .RouteGuide(0.8f, 4.8f)
         .Build();
 
     /// <summary>The finish: cage, prisoner holder, prison background and prison camera come first, in that order.</summary>
@@ -71,7 +74,7 @@ public static class PlatformTemplates
         AddCage(cage);
         b.Marker("Prison Avatar Holder", 6.2f, 0f, 0.4f);
         var background = b.Marker("Prison Bg", 6.2f, 2.5f, 6f);
-        AddPart(background, "Picture", 0, 0.5f, 0, 12f, 10f, 0.1f).SharedMaterial = LevelArt.PrisonWall;
+        AddPart(background, "Picture", 0, 0.5f, 0, 12f, 10f, 0.1f).SharedMaterial = LevelArt.PrisonBackdrop;
         var cameraMarker = b.Marker("Prison Camera", 4.5f, 1.6f, -4f);
 
         // Turned onto the cage, which stands ahead of the camera's spot by the finish sensor.
@@ -81,6 +84,7 @@ public static class PlatformTemplates
         return b.Floor(0, 8)
             .Sensor(Run, 1.0f)
             .Sensor(RouteTags.Finish, 4.5f, animation: CharacterAnimation.Idle)
+            .Prop(PropTags.Low, 2.4f, 0f, 2f)
             .Build();
     }
 
@@ -90,6 +94,8 @@ public static class PlatformTemplates
         .Sensor(RouteTags.Defense, 0.8f)
         .Sensor(Run, 6.0f)
         .Sensor(Run, 11.2f)
+        .Prop(PropTags.Low, 3.5f, 0f, 2f)
+        .Prop(PropTags.Tall, 9f, 0f, 2f)
         .Build();
 
     /// <summary>Two guards under hanging bombs: the "S_BMB" sensor drops them.</summary>
@@ -100,6 +106,7 @@ public static class PlatformTemplates
         .Sensor(Run, 0.8f)
         .Sensor(Bombs, 3.0f)
         .Sensor(Run, 10.3f)
+        .Prop(PropTags.Low, 1.6f, 0f, 2f)
         .Build();
 
     /// <summary>The arena of a minigame: the agent holds the start platform, enemies drop in from the far end.</summary>
@@ -116,6 +123,7 @@ public static class PlatformTemplates
         .Enemy(3.8f)
         .Sensor(Run, 5.0f)
         .Sensor(Run, 8.2f)
+        .Prop(PropTags.Low, 6.6f, 0f, 2f)
         .Build();
 
     /// <summary>Two guards, one a step behind the other.</summary>
@@ -125,6 +133,7 @@ public static class PlatformTemplates
         .Enemy(3.4f).Enemy(4.4f)
         .Sensor(Run, 6.0f)
         .Sensor(Run, 9.2f)
+        .Prop(PropTags.Tall, 7.6f, 0f, 2f)
         .Build();
 
     /// <summary>A guard at the lip of a pit, a jump, and a second guard on the far side.</summary>
@@ -173,6 +182,7 @@ public static class PlatformTemplates
         .Sensor(Run, 6.8f, enemies: 1)
         .Enemy(9.0f)
         .Sensor(Run, 9.3f)
+        .SmallDecoration(5f, 1.3f, 0.4f)
         .Build();
 
     /// <summary>A pit with a wall behind it, a jet trooper hovering over it and a barrel on a rock below him: run along the wall, up and back down to the far side.</summary>
@@ -189,6 +199,8 @@ public static class PlatformTemplates
         .Sensor(Run, 8.4f, enemies: 2)
         .Enemy(10.4f).Enemy(11.2f)
         .Sensor(Run, 11.6f)
+        .SmallDecoration(4.2f, 3f, 1f)
+        .SmallDecoration(7.6f, 3f, 1f)
         .Build();
 
     /// <summary>Shoot while running up a ramp at a guard on the upper level.</summary>
@@ -229,6 +241,8 @@ public static class PlatformTemplates
         .Sensor(Run, 9.2f, enemies: 1)
         .Enemy(11.2f)
         .Sensor(Run, 11.5f)
+        .SmallDecoration(4.5f, 3f, 1f)
+        .Prop(PropTags.Tall, 10.4f, 0f, 2f)
         .Build();
 
     /// <summary>Roof to roof: up onto a shed, then a back-flip down to the next roof.</summary>
@@ -270,6 +284,7 @@ public static class PlatformTemplates
         .Sensor(Run, 7.2f, enemies: 2)
         .Enemy(9.4f).Enemy(10.0f)
         .Sensor(Run, 10.4f)
+        .Prop(PropTags.Low, 1.8f, 0f, 2f)
         .Build();
 
     /// <summary>A jet trooper hovering by the tower behind the route and guards on the ground: slow motion helps.</summary>
@@ -281,6 +296,7 @@ public static class PlatformTemplates
         .Sensor(Run, 5.0f, enemies: 2)
         .Enemy(9.5f).Enemy(10.2f)
         .Sensor(Run, 10.9f)
+        .SmallDecoration(7.5f, 1.8f, 1.3f)
         .Build();
 
     // ---- sprint ----
@@ -327,44 +343,53 @@ public static class PlatformTemplates
         .Build();
 
     // ---- boss arenas: the route from the third sensor on is a loop the agent runs until the boss falls ----
+    //
+    // The boss hovers where the camera keeps it in view from every point of the loop (it centres
+    // between agent and boss, but never more than 1.5 off the agent), on the route's own plane,
+    // where the aim line and the throws run. Each shooting sensor faces it from 3 to 4.5 units
+    // away, where the line's turn at the top of its sweep passes over its body, and slows time
+    // further than a soldier's sensor does: a level-1 agent's throws wound it by 2, and it takes
+    // a great many of them.
 
-    /// <summary>Flat ground: shoot, dodge, shoot, turn back.</summary>
+    /// <summary>Flat ground under the hovering gunship: shoot, shoot, turn under its wing, dodge, turn.</summary>
     private static SceneObject Arena() => BossArena("Arena", false)
-        .Floor(0, 13)
-        .Sensor(Run, 1.0f, enemies: 1)
-        .Sensor(RouteTags.Defense, 4.0f)
-        .Sensor(Run, 7.0f, enemies: 1)
-        .Sensor(Run, 9.0f)
-        .BossHolder(11.8f, 0.5f)
+        .Floor(0, 11.5f)
+        .Sensor(Run, 5.6f, enemies: 1, slowmotion: BossSlowmotion)
+        .Sensor(Run, 6.6f, enemies: 1, slowmotion: BossSlowmotion)
+        .Sensor(Run, 8.0f)
+        .Sensor(RouteTags.Defense, 6.2f)
+        .BossHolder(10.0f, 2.15f)
+        .Prop(PropTags.Tall, 2f, 0f, 2f)
         .Build();
 
-    /// <summary>Two ledges over a pit, jumped both ways.</summary>
+    /// <summary>Two ledges over a pit, the boss above the far one: shoot twice, leap under it, leap back.</summary>
     private static SceneObject TwinLedges() => BossArena("Twin Ledges", false)
-        .Floor(0, 5)
-        .Floor(7, 13)
-        .Sensor(Run, 1.0f, enemies: 1)
-        .Sensor(Jump, 4.4f)
-        .Sensor(Run, 7.6f, enemies: 1)
-        .Sensor(RouteTags.Defense, 10.5f)
-        .Sensor(JumpBack, 7.4f, animation: CharacterAnimation.Jump_Back_Spin)
-        .Sensor(Run, 4.6f)
-        .BossHolder(12.2f, 0.5f)
+        .Floor(0, 6.0f)
+        .Floor(8.0f, 11.5f)
+        .Sensor(Run, 3.9f, enemies: 1, slowmotion: BossSlowmotion)
+        .Sensor(Run, 4.9f, enemies: 1, slowmotion: BossSlowmotion)
+        .Sensor(Jump, 5.9f)
+        .Sensor(Run, 8.1f)
+        .Sensor(JumpBack, 8.7f, animation: CharacterAnimation.Jump_Back_Spin)
+        .Sensor(Run, 5.2f)
+        .BossHolder(8.4f, 2.15f)
         .Build();
 
-    /// <summary>Up a ramp to the boss's dais, dodge, and a long leap back down.</summary>
-    private static SceneObject TowerDuel() => BossArena("Tower Duel", true)
-        .Floor(0, 4)
-        .Stairs(4, 0.075f, 7.0f, 1.2f, 6)
-        .Floor(7.0f, 12, 1.2f, name: "Floor Flat Dais")
-        .Sensor(Run, 1.0f, enemies: 1)
-        .Sensor(RunRamp, 3.8f, animation: CharacterAnimation.Run_Front_Up)
-        .Sensor(Run, 7.0f, 1.2f, enemies: 1)
-        .Sensor(RouteTags.Defense, 10.0f, 1.2f)
-        .Sensor(RunBackUp, 8.4f, 1.2f, animation: CharacterAnimation.Run_Back_Up)
-        .Sensor(JumpDown, 7.6f, 1.2f, animation: CharacterAnimation.Jump_Opposite_Spin)
-        .Sensor(Run, 2.4f)
-        .BossHolder(11.2f, 1.7f)
+    /// <summary>Shoot while running up a steep ramp and again from the boss's dais, back away from it and leap down.</summary>
+    private static SceneObject TowerDuel() => BossArena("Tower Duel", false)
+        .Floor(0, 4.9f)
+        .Stairs(4.9f, 0.075f, 6.3f, 1.2f, 4)
+        .Floor(6.3f, 11.5f, 1.2f, name: "Floor Flat Dais")
+        .Sensor(RunRamp, 4.9f, enemies: 1, animation: CharacterAnimation.Run_Front_Up, slowmotion: BossSlowmotion)
+        .Sensor(Run, 6.3f, 1.2f, enemies: 1, slowmotion: BossSlowmotion)
+        .Sensor(RunBackUp, 7.4f, 1.2f, animation: CharacterAnimation.Run_Back_Up)
+        .Sensor(JumpDown, 6.5f, 1.2f, animation: CharacterAnimation.Jump_Opposite_Spin)
+        .Sensor(Run, 4.6f)
+        .BossHolder(9.3f, 2.6f)
         .Build();
+
+    /// <summary>How much deeper than a soldier's the slow motion of a shot at the boss is.</summary>
+    private const float BossSlowmotion = 0.6f;
 
     private static PlatformBuilder BossArena(string name, bool lowCamera)
     {

@@ -40,6 +40,13 @@ public sealed class SceneObject
 
     public World? World { get; private set; }
 
+    /// <summary>
+    /// A number unique in the object's world, given in the order objects enter it (0 for a
+    /// template). The same scene built the same way numbers its objects the same way in every
+    /// run, which an identity hash does not: those depend on what the process made before.
+    /// </summary>
+    public int InstanceId { get; private set; }
+
     /// <summary>Marks geometry that never moves, so renderers may merge it per material.</summary>
     public bool IsStatic { get; set; }
 
@@ -50,6 +57,8 @@ public sealed class SceneObject
     public bool ActiveInHierarchy { get; private set; } = true;
 
     public IReadOnlyList<Component> Components => _components;
+
+    internal List<Component> ComponentList => _components;
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -133,7 +142,7 @@ public sealed class SceneObject
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             if (child.SceneObject.GetComponentInChildren<T>(includeInactive) is { } found)
             {
@@ -170,7 +179,7 @@ public sealed class SceneObject
     public IEnumerable<SceneObject> SelfAndDescendants()
     {
         yield return this;
-        foreach (var c in Transform.Children)
+        foreach (var c in Transform.ChildList)
         {
             foreach (var d in c.SceneObject.SelfAndDescendants())
             {
@@ -184,6 +193,8 @@ public sealed class SceneObject
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
     internal void AttachClonedComponent(Component component) => _components.Add(component);
+
+    internal void ReserveComponents(int count) => _components.Capacity = Math.Max(_components.Capacity, count);
 
     internal void MarkDestroyed() => IsDestroyed = true;
 
@@ -202,7 +213,12 @@ public sealed class SceneObject
     internal void SetWorldRecursive(World? world)
     {
         World = world;
-        foreach (var c in Transform.Children)
+        if (world is not null && InstanceId == 0)
+        {
+            InstanceId = world.NextInstanceId();
+        }
+
+        foreach (var c in Transform.ChildList)
         {
             c.SceneObject.SetWorldRecursive(world);
         }
@@ -225,7 +241,7 @@ public sealed class SceneObject
             World.Lifecycle.EnsureCreated(this);
         }
 
-        foreach (var c in Transform.Children)
+        foreach (var c in Transform.ChildList)
         {
             c.SceneObject.RefreshActiveInHierarchy();
         }
@@ -247,7 +263,7 @@ public sealed class SceneObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             child.SceneObject.CollectInChildren(list, includeInactive);
         }

@@ -32,11 +32,15 @@ public partial class PlayerManager
     /// <summary>"Roll" or "Roll_Back": the last roll made.</summary>
     public string LastDefense => last_defense;
 
-    /// <summary>The marker's lock has begun: a tap dodges.</summary>
+    /// <summary>
+    /// The marker's lock has begun: a tap dodges. On the rocket tutorial's mission the hint comes
+    /// on the first stretch of the route and, since the first rockets may lock on further along,
+    /// at every lock until the player has dodged one.
+    /// </summary>
     public void StartDefense()
     {
         defense_locked = true;
-        if (ProgressManager.instance is { } progress && progress.help_rocket_level == progress.level && !progress.finished && current_point <= 1)
+        if (ProgressManager.instance is { } progress && progress.help_rocket_level == progress.level && !progress.finished && (current_point <= 1 || defense_done == 0))
         {
             UIManager.instance?.ShowHelp("defense");
         }
@@ -64,7 +68,7 @@ public partial class PlayerManager
             rocket.follow_player = false;
         }
 
-        TimeManager.instance?.StopSlowmotion();
+        EndRocketSlowmotion();
         World.Log.LogInformation("DOING DEFENSE");
         defense_locked = false;
         can_defense = false;
@@ -82,6 +86,19 @@ public partial class PlayerManager
         animator?.SetTrigger(last_defense);
         avatar_animator?.SetTrigger("roll");
         StartSequence(DisableDefenseWait());
+    }
+
+    /// <summary>
+    /// Time runs at full speed again after a rocket's slow motion, unless a shooting moment has
+    /// begun meanwhile (a sensor reached as the rocket came down): its sweep needs its own slow
+    /// motion, and at full speed the line crosses an enemy faster than any tap.
+    /// </summary>
+    internal void EndRocketSlowmotion()
+    {
+        if (!is_shooting)
+        {
+            TimeManager.instance?.StopSlowmotion();
+        }
     }
 
     /// <summary>Ends the roll state shortly after the roll began.</summary>

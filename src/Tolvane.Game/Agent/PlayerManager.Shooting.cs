@@ -3,11 +3,13 @@ using Microsoft.Extensions.Logging;
 using Tolvane.Engine;
 using Tolvane.Engine.Animation;
 using Tolvane.Engine.Physics;
+using Tolvane.Engine.Platform;
 using Tolvane.Engine.Rendering;
 using Tolvane.Engine.Sequences;
 using Tolvane.Game.Enemies;
 using Tolvane.Game.Level;
 using Tolvane.Game.Mission;
+using Tolvane.Game.PlatformServices;
 using Tolvane.Game.Team;
 using Tolvane.Game.UI;
 
@@ -161,7 +163,7 @@ public partial class PlayerManager
             }
 
             thrown.SetActive(false);
-            Pulse("medium");
+            Pulse(HapticPulse.Medium);
             DressWithWeapon(thrown, inv.GetCurrentTool());
             thrown.Transform.Rotation = TiltedThrowRotation(ray_holder.Transform.Rotation);
             World.Destroy(thrown.GetComponent<MeshRenderer>());
@@ -199,7 +201,8 @@ public partial class PlayerManager
     /// <summary>
     /// Shows the aim line with its sweep started over. A hidden line keeps the pose it stopped in,
     /// and a moment that began with the line already on an enemy's edge, moving off it, would be
-    /// an instant miss no tap could prevent.
+    /// an instant miss no tap could prevent. A line still shown (the sensor before started a
+    /// moment that has not ended) sweeps on: snapped back, it would leave whatever it was on.
     /// </summary>
     private void ShowAimLine()
     {
@@ -208,8 +211,9 @@ public partial class PlayerManager
             return;
         }
 
+        var shown = ray.ActiveInHierarchy;
         ray.SetActive(true);
-        if (ray.GetComponent<Animator>() is { } sweep && sweep.GetCurrentStateName(0) is { } state)
+        if (!shown && ray.GetComponent<Animator>() is { } sweep && sweep.GetCurrentStateName(0) is { } state)
         {
             sweep.Play(state, 0, 0f);
         }
@@ -410,6 +414,6 @@ public partial class PlayerManager
         }
     }
 
-    /// <summary>Haptics follow the player's vibration setting; until the device layer is wired they only log.</summary>
-    private void Pulse(string strength) => World.Log.LogDebug("haptic pulse {Strength}", strength);
+    /// <summary>A pulse the player feels only with vibration switched on.</summary>
+    private void Pulse(HapticPulse pulse) => HapticFeedback.Pulse(World, pulse);
 }

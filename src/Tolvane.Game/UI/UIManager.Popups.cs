@@ -354,6 +354,9 @@ public partial class UIManager
             case "fps":
                 game?.StartGameCall();
                 break;
+            case ClearDataPopup:
+                EraseAllData();
+                break;
             case DataManager.NotificationsPopup:
                 DataManager.instance?.AnswerNotifications(true);
                 break;
