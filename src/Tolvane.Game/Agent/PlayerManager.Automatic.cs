@@ -46,7 +46,11 @@ public partial class PlayerManager
         yield return Wait.RealSeconds(AutomaticStep);
         automatic_step_pending = false;
         AutomaticSteps++;
-        if (enemy_detected)
+        if (IsMinigame)
+        {
+            PlayMinigameStep();
+        }
+        else if (enemy_detected)
         {
             Shoot();
         }
