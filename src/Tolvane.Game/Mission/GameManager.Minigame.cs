@@ -81,6 +81,14 @@ public partial class GameManager
             if (agent.ray_particles?.GetComponent<ParticleSystem>() is { } sparks)
             {
                 sparks.StartLifetime = MinigameRayParticlesLifetime;
+
+                // The sparks stream down the whole arena: they turn with the line as it sweeps,
+                // and there are enough of them to keep the stream unbroken for their whole life.
+                sparks.MaxParticles = Math.Max(sparks.MaxParticles, (int)MathF.Ceiling(sparks.EmissionRate * MinigameRayParticlesLifetime));
+                if (agent.ray is { } line)
+                {
+                    sparks.Transform.SetParent(line.Transform, false);
+                }
             }
 
             agent.ray?.GetComponent<Animator>()?.Play(MinigameSweepState);
