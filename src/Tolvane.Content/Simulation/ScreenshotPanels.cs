@@ -13,6 +13,7 @@ public static class ScreenshotPanels
 {
     private static readonly Dictionary<string, Action<UIManager>> Single = new(StringComparer.Ordinal)
     {
+        ["prison"] = OpenPrisonPanel,
     };
 
     private static readonly Dictionary<string, (Func<IEnumerable<string>> Members, Action<UIManager, string> Open)> Families = new(StringComparer.Ordinal)
@@ -25,6 +26,26 @@ public static class ScreenshotPanels
         .. Single.Keys.Order(StringComparer.Ordinal),
         .. Families.OrderBy(f => f.Key, StringComparer.Ordinal).SelectMany(f => f.Value.Members().Select(m => $"{f.Key}:{m}")),
     ];
+
+    /// <summary>
+    /// The rescue panel with the next agent to unlock (or the level's prisoner), as a prison
+    /// mission opens it: it comes a second after the call, so picture it from 90 frames on.
+    /// </summary>
+    private static void OpenPrisonPanel(UIManager ui)
+    {
+        if (GameManager.instance is not { } gm || Tolvane.Game.Team.InventoryManager.instance is not { } team)
+        {
+            return;
+        }
+
+        if (!gm.prison_level)
+        {
+            var next = team.GetNextCharacterToUnlock();
+            gm.prison_avatar_id = next >= 0 ? next : team.characters_list.Count - 1;
+        }
+
+        ui.StartSequence(ui.ShowPrisonPanel());
+    }
 
     /// <summary>The opener of <paramref name="name"/>, or false for a name no panel has.</summary>
     public static bool TryResolve(string name, out Action<UIManager> open)

@@ -293,9 +293,12 @@ public sealed class SceneRenderer : IDisposable
             (i switch { 0 => _lit.DirectionalLight0, 1 => _lit.DirectionalLight1, _ => _lit.DirectionalLight2 }).Enabled = false;
         }
 
+        // Models inside panels are not out in the scene's air: the interface camera stands far
+        // off the canvas, and fog would wash them to its colour.
+        var fog = settings.Fog && !camera.IsInterfaceCamera;
         foreach (var effect in (ReadOnlySpan<BasicEffect>)[_lit, _unlit])
         {
-            effect.FogEnabled = settings.Fog;
+            effect.FogEnabled = fog;
             effect.FogColor = settings.FogColor.ToXnaRgb();
             effect.FogStart = settings.FogStart;
             effect.FogEnd = MathF.Max(settings.FogStart + 0.01f, settings.FogEnd);
