@@ -98,6 +98,9 @@ public partial class Enemy : Component
     /// <summary>Whether a minigame enemy has been given its target and walks.</summary>
     public bool IsMinigameWalking => minigame_walking;
 
+    /// <summary>Where a walking minigame enemy heads.</summary>
+    public Vector3 MinigameTarget => minigame_target;
+
     public Animator? ModelAnimator => enemy_model_animator;
 
     /// <summary>Whether a freshly noticing enemy opens fire, given its two draws; only minigame enemies use the second.</summary>

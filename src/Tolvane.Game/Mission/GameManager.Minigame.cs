@@ -51,6 +51,9 @@ public partial class GameManager
     public SceneObject? enemy;
 
     private readonly List<SceneObject> minigame_enemies = [];
+
+    // Each enemy's drop, so an enemy still in the air when time is up flies off instead of landing.
+    private readonly Dictionary<SceneObject, TweenHandle> minigame_drops = [];
     private bool first_enemy = true;
 
     // The drops draw from a generator of their own. Every new enemy reseeds the shared one with
@@ -175,7 +178,7 @@ public partial class GameManager
         var target = new Vector3(0f, 0f, MinigameRules.TargetZ(landing.Z, random.Range));
 
         StartSequence(GenerateEnemies());
-        World.Tweens.Move(dropped.Transform, landing, DropSeconds, Ease.QuadIn).SetOwner(dropped);
+        minigame_drops[dropped] = World.Tweens.Move(dropped.Transform, landing, DropSeconds, Ease.QuadIn).SetOwner(dropped);
         yield return Wait.Seconds(random.Range(1, 5));
         if (dropped.IsAlive() && dropped.GetComponent<Enemy>() is { } walker)
         {
@@ -206,6 +209,11 @@ public partial class GameManager
         {
             if (dropped.IsAlive() && dropped.GetComponent<Enemy>() is { alive: true })
             {
+                if (minigame_drops.TryGetValue(dropped, out var drop))
+                {
+                    drop.Cancel();
+                }
+
                 var seconds = minigame_random.Range(2, 4);
                 World.Tweens.Move(dropped.Transform, dropped.Transform.Position + new Vector3(0f, FlyOffHeight, 0f), seconds, Ease.QuadIn).SetOwner(dropped);
             }

@@ -44,7 +44,7 @@ internal sealed class MissionFixture : IDisposable
         var resources = new ResourceStore();
         resources.Register(LevelTable.ResourcePath, new TextAsset(LevelTable.ResourcePath, LevelTableText()));
         RegisterEnvironmentsAndBoss(resources);
-        foreach (var sound in new[] { "evil_laugh", "tension" })
+        foreach (var sound in new[] { "evil_laugh", "tension", "future_click" })
         {
             resources.Register("Sounds/" + sound, new AudioClip(sound, 8000, 1, new float[80]));
         }
