@@ -174,6 +174,38 @@ public class MinigameTests
         Assert.Equal("timer_out", MissionStateOfTimer(mission));
     }
 
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(16f)]
+    public void A_throw_across_the_arena_hits_the_enemy_on_its_path_however_far_one_physics_step_carries_it(float x)
+    {
+        using var mission = new MissionHost(7);
+        var gm = mission.Game;
+        var target = mission.World.Instantiate(gm.enemy!);
+        target.Transform.Position = new Vector3(x, 0f, 0.3f);
+        mission.Step(Frame);
+
+        var hand = new Vector3(0.8f, 0.7f, 0f);
+        var thrown = mission.World.Instantiate(mission.Agent.bullet!);
+        thrown.Transform.Position = hand;
+        thrown.GetComponent<Tolvane.Game.Agent.Bullet>()!.direction = Vector3.Normalize(target.Transform.Position + new Vector3(0f, 0.95f, 0f) - hand);
+        mission.Host.RunFor(1.5, Frame);
+
+        Assert.False(target.GetComponent<Enemy>()!.alive);
+    }
+
+    [Fact]
+    public void The_hud_shows_the_seconds_left()
+    {
+        using var f = new Tolvane.Game.Tests.UI.MissionScreenFixture(7);
+        var timer = f.Screen.txt_timer!;
+        Assert.Equal("35", timer.text);
+
+        f.Game.StartGameCall();
+        f.RunFor(2.05);
+        Assert.Equal("33", timer.text);
+    }
+
     private static string? MissionStateOfTimer(MissionHost mission) =>
         Tolvane.Game.UI.UIManager.instance?.txt_timer?.GetComponent<Animator>()?.GetCurrentStateName();
 
