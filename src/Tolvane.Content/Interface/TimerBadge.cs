@@ -13,8 +13,8 @@ namespace Tolvane.Content.Interface;
 
 /// <summary>
 /// The minigame's countdown on the HUD: big seconds under the mission title with a stopwatch
-/// beside them, turning red and beating for the last seconds. It pops in as the minigame starts
-/// ("timer_in") and fades out when time is up ("timer_out").
+/// beside them, turning red and beating for the last seconds. It stays hidden while the menu is
+/// up, pops in as the minigame starts ("timer_in") and fades out when time is up ("timer_out").
 /// </summary>
 internal static class TimerBadge
 {
@@ -25,7 +25,12 @@ internal static class TimerBadge
         var timer = Label(screen, "Timer", Position, new Vector2(120, 50), 38, Ink);
         timer.Alignment = TextAlignment.MiddleCenter;
         timer.text = "0";
-        timer.SceneObject.AddComponent<Animator>().Controller = States("timer", ("timer_in", Pop("timer_in")), ("timer_out", Fade("timer_out", 1, 0)));
+        // Hidden under the menu's big title until the minigame starts and pops it in.
+        timer.SceneObject.AddComponent<Animator>().Controller = new ControllerBuilder("timer")
+            .State("idle", new ClipBuilder("idle", 0.1f).Scale("", (0f, Vector3.Zero), (0.1f, Vector3.Zero)).Build())
+            .State("timer_in", Pop("timer_in"))
+            .State("timer_out", Fade("timer_out", 1, 0))
+            .Build();
         timer.SceneObject.AddComponent<CountdownWarning>();
         Icon(timer.SceneObject, "Stopwatch", new Vector2(-52, 1), new Vector2(30, 30), Stopwatch());
         ui.txt_timer = timer;

@@ -43,9 +43,10 @@ public static class AimRay
 
     /// <summary>
     /// Seconds for one turn across the arena and back. No slow motion helps in a minigame, so the
-    /// line moves at this pace all along: across an enemy at the rocket line in about a tenth of a second.
+    /// line keeps this pace: a throw catches an enemy at the far end for about a third of a second
+    /// of the sweep, and one at the rocket line for more than half a second.
     /// </summary>
-    public const float MinigameSweepPeriod = 2.4f;
+    public const float MinigameSweepPeriod = 3.6f;
 
     /// <summary>The minigame's aim points a little down, so the line runs at the enemies' waists from the throwing hand.</summary>
     public const float MinigameTilt = -1.5f;
