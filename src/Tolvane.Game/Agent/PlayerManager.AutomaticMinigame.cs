@@ -33,6 +33,7 @@ public partial class PlayerManager
 
     // Targets with a weapon on its way to them, and until when it is expected to arrive.
     private readonly Dictionary<SceneObject, double> minigame_claims = [];
+    private readonly List<SceneObject> minigame_arrived = [];
 
     /// <summary>One step of minigame play: aim the line at what matters most and throw, or let it sweep.</summary>
     private void PlayMinigameStep()
@@ -90,11 +91,11 @@ public partial class PlayerManager
             return (nearest, nearest.Transform.Position + EnemyAimPoint);
         }
 
-        foreach (var box in World.FindAllWithTag(ChestTag))
+        foreach (var chest in gm.MinigameChests)
         {
-            if (box.GetComponent<Chest>() is { IsGained: false } && !minigame_claims.ContainsKey(box) && box.Transform.Position.X > origin.X)
+            if (chest.IsAlive() && !chest.IsGained && !minigame_claims.ContainsKey(chest.SceneObject) && chest.Transform.Position.X > origin.X)
             {
-                return (box, box.Transform.Position + ChestAimPoint);
+                return (chest.SceneObject, chest.Transform.Position + ChestAimPoint);
             }
         }
 
@@ -138,16 +139,16 @@ public partial class PlayerManager
 
     private void ForgetArrivedClaims(double now)
     {
-        List<SceneObject>? arrived = null;
+        minigame_arrived.Clear();
         foreach (var (target, until) in minigame_claims)
         {
             if (until <= now || !target.IsAlive())
             {
-                (arrived ??= []).Add(target);
+                minigame_arrived.Add(target);
             }
         }
 
-        foreach (var target in arrived ?? [])
+        foreach (var target in minigame_arrived)
         {
             minigame_claims.Remove(target);
         }

@@ -51,6 +51,7 @@ public partial class GameManager
     public SceneObject? enemy;
 
     private readonly List<SceneObject> minigame_enemies = [];
+    private readonly List<Chest> minigame_chests = [];
 
     // Each enemy's drop, so an enemy still in the air when time is up flies off instead of landing.
     private readonly Dictionary<SceneObject, TweenHandle> minigame_drops = [];
@@ -63,6 +64,9 @@ public partial class GameManager
 
     /// <summary>Every enemy this minigame has dropped in, in order (destroyed ones included until the scene goes).</summary>
     public IReadOnlyList<SceneObject> MinigameEnemies => minigame_enemies;
+
+    /// <summary>Every chest that has dropped in with them, in order.</summary>
+    public IReadOnlyList<Chest> MinigameChests => minigame_chests;
 
     /// <summary>The minigame's part of the level build: background, camera, aim, weapons and countdown.</summary>
     public void SetupMinigame()
@@ -198,6 +202,7 @@ public partial class GameManager
         if (box.GetComponent<Chest>() is { } weapons)
         {
             weapons.bullets_count = MinigameRules.ChestWeapons;
+            minigame_chests.Add(weapons);
         }
 
         PlayState(box, "chest_appear");
