@@ -4,7 +4,9 @@
  *
  *   TIME P r g b ... [L mx my slope x0 x1] [K x0 y0 x1 y1 n]... [R x0 y0 x1 y1 n]...
  *
- * P: the colours at a few fixed points that tell the end panels and the menu apart.
+ * P: the colours at a few fixed points that tell the screens apart: the end panels and the
+ *    menu, then the setup's language buttons and other-country button, the gutters between the
+ *    story's panels and its start button, and the loading screen's box.
  * L: the red aim line, as a least-squares fit through its far three quarters (the near end
  *    may touch the agent's own red headdress); y = my + slope * (x - mx).
  * K: a blob of soldier khaki big enough to be a body part (torso and legs come apart).
@@ -33,7 +35,8 @@ static unsigned char kind[W * H];
 static int blob_of[W * H];
 static int pending[W * H];
 
-static const int probes[][2] = {{110, 700}, {30, 400}, {115, 525}, {60, 300}, {270, 720}};
+static const int probes[][2] = {{110, 700}, {30, 400}, {115, 525}, {60, 300}, {270, 720},
+                                {130, 600}, {130, 710}, {440, 815}, {270, 250}, {270, 355}, {140, 925}, {130, 745}};
 
 static double now(void)
 {

@@ -1,5 +1,9 @@
 """Plays one mission in the game window the way a player does: it watches the screen and clicks.
 
+With --setup it is a brand-new player instead: it waits out the loading screen, picks the
+language and the flag of Saudi Arabia, watches the story a while, taps three times to see it all
+and presses START MISSION, and stops once the mission menu is up.
+
 It reads the frames that `eye` describes, taps "TAP TO START" on the mission menu, taps to throw
 whenever the red aim line lies across a soldier, waits for the win panel to finish its count and
 presses the next-mission button, and saves screenshots of each step. It never reads the game's
@@ -19,6 +23,11 @@ START_BUTTON = (270, 718)
 THROW_SPOT = (270, 700)
 NEXT_MISSION_BUTTON = (270, 690)
 TRY_AGAIN_BUTTON = (270, 525)
+LANGUAGE_BUTTONS = {'en': (270, 579), 'ar': (270, 690)}
+# Saudi Arabia's card leads the grid, read from the left in English and from the right in Arabic.
+FIRST_COUNTRY = {'en': (96, 201), 'ar': (444, 201)}
+STORY_TAP = (270, 480)
+STORY_START = (270, 915)
 
 
 def parse_frame(raw):
@@ -83,15 +92,34 @@ def dark(p):
     return p[0] < 90 and p[1] < 70 and p[2] < 60
 
 
-def screen_state(probes):
-    """'lose', 'win_done' (the next-mission button is up), 'win' (counting), 'menu' or 'play'."""
+def teal(p):
+    return 20 < p[0] < 90 and 160 < p[1] < 230 and 150 < p[2] < 220
+
+
+def screen_state(probes, setup=False):
+    """'language' or 'countries' (the setup), 'lose', 'win_done' (the next-mission button is up),
+    'win' (counting), 'story' or 'story_ready' (its start button is in), 'loading', 'menu' or 'play'.
+    The story's page, its later panels still dark, looks like the win panel at the probes: on the
+    first start (`setup`) the story is looked for first, in a mission the end panels are."""
     next_button, win_panel, try_again, panel_top = probes[:4]
+    english, arabic, other_country, gutter_top, gutter_middle, story_start, loading_box = probes[5:12]
+    if teal(english) and orange(arabic):
+        return 'language'
+    if teal(other_country):
+        return 'countries'
+    if setup and dark(gutter_top) and dark(gutter_middle):
+        return 'story_ready' if orange(story_start) else 'story'
     if orange(try_again) and dark(panel_top):
         return 'lose'
     if orange(next_button) and dark(win_panel):
         return 'win_done'
     if dark(win_panel) and dark(panel_top):
         return 'win'
+    if dark(gutter_top) and dark(gutter_middle):
+        # The curtain between scenes looks the same for a moment; the story holds for longer.
+        return 'story_ready' if orange(story_start) else 'story'
+    if dark(loading_box):
+        return 'loading'
     if dark(panel_top):
         return 'menu'
     return 'play'
@@ -172,6 +200,51 @@ class Mission:
         self.saved.add(name)
         self.note(t, 'screenshot ' + path)
 
+    def setup(self, eye, lang, timeout):
+        """Walks a new player's first start as far as the mission menu; returns 'menu' or 'timeout'."""
+        start = time.time()
+        state, since = None, 0.0
+        picked_language = picked_country = False
+        story_taps, last_tap, pressed_start = 0, 0.0, 0.0
+        for raw in eye.stdout:
+            t, probes, _, _, _ = parse_frame(raw)
+            if t - start > timeout:
+                return 'timeout'
+            now_state = screen_state(probes, setup=True)
+            if now_state != state:
+                state, since = now_state, t
+                self.note(t, 'screen ' + state)
+            held = t - since
+            if state == 'loading' and 'loading' not in self.saved and held > 1.0:
+                self.shot(t, 'loading')
+            elif state == 'language' and held > 0.8 and not picked_language:
+                self.shot(t, 'setup-language')
+                self.window.tap(LANGUAGE_BUTTONS[lang])
+                picked_language = True
+                self.note(t, 'tap the language ' + lang)
+            elif state == 'countries' and held > 0.8 and not picked_country:
+                self.shot(t, 'setup-countries')
+                self.window.tap(FIRST_COUNTRY[lang])
+                picked_country = True
+                self.note(t, 'tap the flag of Saudi Arabia')
+            elif state == 'story' and picked_country and held > 4.5:
+                # Two panels in, a picture; then the three taps that show the rest at once.
+                if 'story' not in self.saved:
+                    self.shot(t, 'story')
+                elif story_taps < 3 and t - last_tap > 0.3:
+                    self.window.tap(STORY_TAP)
+                    story_taps, last_tap = story_taps + 1, t
+                    self.note(t, 'tap the story (%d)' % story_taps)
+            elif state == 'story_ready' and held > 0.8 and t - pressed_start > 3.0:
+                if 'story-all' not in self.saved:
+                    self.shot(t, 'story-all')
+                self.window.tap(STORY_START)
+                pressed_start = t
+                self.note(t, 'tap START MISSION')
+            elif state == 'menu' and pressed_start and held > 1.0:
+                return 'menu'
+        return 'timeout'
+
     def play(self, eye, timeout):
         """Returns 'win', 'lose' or 'timeout', and the number of throws."""
         start = time.time()
@@ -190,6 +263,8 @@ class Mission:
                 state, since = now_state, t
                 self.note(t, 'screen ' + state)
             held = t - since
+            if 'menu' not in self.saved and state != 'menu':
+                continue  # the loading screen and the hand-over to the mission come before its menu
             if state == 'menu' and held > 1.0:
                 if won:
                     self.shot(t, 'next-menu')
@@ -272,16 +347,24 @@ def main():
     ap.add_argument('--lose-first', action='store_true', help='lose the first run, then retry and win')
     ap.add_argument('--barrel', action='store_true', help='shoot the first barrel the aim line crosses')
     ap.add_argument('--log', default='-', help="what the player saw and did ('-' for standard error)")
+    ap.add_argument('--setup', choices=['en', 'ar'], help='walk a new player through setup and story in this language, up to the mission menu')
     a = ap.parse_args()
     os.makedirs(a.out, exist_ok=True)
     log = sys.stderr if a.log == '-' else open(a.log, 'w')
     eye = subprocess.Popen([a.eye, str(a.x), str(a.y)], stdout=subprocess.PIPE, text=True, bufsize=1)
+    mission = Mission(Window(a.x, a.y), a.out, a.prefix, log, a.lose_first, a.barrel)
     try:
-        result, thrown = Mission(Window(a.x, a.y), a.out, a.prefix, log, a.lose_first, a.barrel).play(eye, a.timeout)
+        if a.setup:
+            result = mission.setup(eye, a.setup, a.timeout)
+        else:
+            result, thrown = mission.play(eye, a.timeout)
     finally:
         eye.kill()
         eye.wait()
     time.sleep(1.0)  # the last screenshot is still being written
+    if a.setup:
+        print('%s: setup and story walked, %s; screenshots in %s' % (a.prefix, result, a.out))
+        return 0 if result == 'menu' else 1
     print('%s: %s after %d throws; screenshots in %s' % (a.prefix, result, thrown, a.out))
     return 0 if result == 'win' else 1
 

@@ -2,6 +2,7 @@ using Tolvane.Content.Audio;
 using Tolvane.Content.Levels;
 using Tolvane.Content.Props;
 using Tolvane.Content.Scenes;
+using Tolvane.Content.Startup;
 using Tolvane.Engine.Resources;
 
 namespace Tolvane.Content;
@@ -15,5 +16,6 @@ public static class GameContent
         GameSceneBuilder.RegisterAvatars(resources);
         PropContent.Register(resources);
         SoundBank.Register(resources);
+        FlagPictures.Register(resources);
     }
 }

@@ -5,6 +5,7 @@ using Tolvane.Desktop.Commands;
 using Tolvane.Desktop.Logging;
 using Tolvane.Desktop.Startup;
 using Tolvane.Engine.Preferences;
+using Tolvane.Game.Level;
 
 namespace Tolvane.Desktop;
 
@@ -30,27 +31,34 @@ public static class Program
         }
 
         var launcher = new GameLauncher(configuration, loggers);
-        var root = new RootCommand("Tolvane: lead a team of agents through 350 missions. With no command it opens the window and plays.")
-        {
-            ScreenshotCommand.Create(() => launcher),
-            ShapeCommand.Create(),
-            LevelsCommand.Create(),
-            SoundsCommand.Create(),
-            SimulateCommand.Create(),
-        };
-        var level = new Option<int?>("--level") { Description = "Jump to this mission (1 to 350) before playing; the game remembers it" };
-        root.Options.Add(level);
-        root.SetAction(result => launcher.Play(result.GetValue(level)));
+        var root = CreateRoot(() => launcher);
 
         try
         {
             // Our own handler, so the failure also reaches the log file.
-            return root.Parse(commandArgs).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+            return CommandLine.Run(root, commandArgs, Console.Error);
         }
         catch (Exception e)
         {
             log.LogCritical(e, "Tolvane stopped on an unexpected error");
             return 1;
         }
+    }
+
+    /// <summary>The command line; the launcher is made only when a command needs the window or the renderer.</summary>
+    internal static RootCommand CreateRoot(Func<GameLauncher> launcher, TextWriter? output = null)
+    {
+        var root = new RootCommand("Tolvane: lead a team of agents through 350 missions. With no command it opens the window and plays.")
+        {
+            ScreenshotCommand.Create(launcher),
+            ShapeCommand.Create(),
+            LevelsCommand.Create(output),
+            SoundsCommand.Create(),
+            SimulateCommand.Create(output),
+        };
+        var level = new Option<int?>("--level") { Description = "Jump to this mission (1 to 350) before playing; the game remembers it" }.Within(1, LevelTable.LevelCount);
+        root.Options.Add(level);
+        root.SetAction(result => launcher().Play(result.GetValue(level)));
+        return root;
     }
 }

@@ -81,6 +81,52 @@ public sealed class MissionScreenGoldenTests(GraphicsFixture graphics)
         GoldenImage.AssertMatches("mission_win_" + language, Draw(screen.World), Width, Height);
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ar")]
+    public void The_command_center_shows_the_team_the_selected_agent_and_the_strangers_as_silhouettes(string language)
+    {
+        using var screen = new Screen(12, language);
+        var inventory = InventoryManager.instance!;
+        inventory.UpdateCharacterStatus(1, 2);
+        inventory.UpdateCharacterStatus(2, 1);
+        inventory.characters_list[0].level = 2;
+        inventory.characters_list[1].energy = 2;
+        inventory.SelectCharacter(0);
+        UIManager.instance!.ShowControlPanel();
+        screen.Run(1.5);
+        GoldenImage.AssertMatches("command_center_" + language, Draw(screen.World), Width, Height);
+    }
+
+    [Theory]
+    [InlineData("sleep_2", "en")]
+    [InlineData("sleep_2", "ar")]
+    [InlineData("hire_confirm", "en")]
+    [InlineData("hire_confirm", "ar")]
+    public void A_popup_shows_its_picture_its_text_and_its_buttons(string popup, string language)
+    {
+        using var screen = new Screen(12, language);
+        var inventory = InventoryManager.instance!;
+        if (popup == "hire_confirm")
+        {
+            inventory.UpdateCharacterStatus(2, 1);
+            UIManager.instance!.ShowControlPanel();
+            screen.Run(0.6);
+            var hire = inventory.characters_list[2].icon!.Transform.GetChild(UIManager.TileHire).SceneObject;
+            Assert.True(hire.GetComponent<Engine.UI.Button>()!.Press());
+        }
+        else
+        {
+            inventory.characters_list[inventory.character_id].energy = 0;
+            inventory.SelectCharacter(inventory.character_id);
+            GameManager.instance!.StartGameCall();
+        }
+
+        screen.Run(1.0);
+        Assert.Equal(popup, UIManager.instance!.current_popup);
+        GoldenImage.AssertMatches("popup_" + popup + "_" + language, Draw(screen.World), Width, Height);
+    }
+
     private byte[] Draw(World world) => graphics.Run(device =>
     {
         using var fonts = new FontLibrary(null, NullLogger.Instance);

@@ -10,7 +10,7 @@ using Tolvane.Game.Enemies;
 namespace Tolvane.Content.Enemies;
 
 /// <summary>
-/// The boss object of every mission scene: the root with its <see cref="Boss"/>, the trigger box
+/// The boss object of every mission scene: the root with its <see cref="Boss"/>, the trigger ball
 /// that thrown weapons and the aim line meet (tag "Boss"), and the controller that recoils and
 /// drops the body; under it the body with the gunship model (its own controller: the fans, the
 /// aim, the shot), the cannon's tip, the gun with its muzzle, and the effects.
@@ -41,6 +41,17 @@ public static class BossTemplate
     /// <summary>The middle of the hull above the boss's position.</summary>
     private const float HullAt = BossModel.HullHeight - Drop;
 
+    /// <summary>
+    /// The hit shape: a ball around the hull, the cannon on its back and the gun under its chin
+    /// (the wings and fans stick out of it). A ball, because the boss keeps turning a little
+    /// towards the agent, by a random share on every frame: a box turned with it rocked its
+    /// edges across the aim line, which then left it and found it again tick after tick, and
+    /// each time it left, the boss fired the killing shot no tap could have prevented.
+    /// </summary>
+    public const float HitCentre = HullAt + 0.15f;
+
+    public const float HitRadius = 0.95f;
+
     private static readonly Lazy<AnimatorController> RootController = new(BuildRootController);
     private static readonly Lazy<AnimatorController> ModelController = new(BuildModelController);
 
@@ -49,13 +60,13 @@ public static class BossTemplate
         var root = new SceneObject("Boss") { Tag = PlayerManager.BossTag, Layer = Layers.Boss };
         var boss = root.AddComponent<Boss>();
         root.AddComponent<Animator>().Controller = RootController.Value;
-        var box = root.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = new Vector3(0f, HullAt, 0.1f);
-        box.Size = new Vector3(3.6f, 1.1f, 1.9f);
+        var hit = root.AddComponent<SphereCollider>();
+        hit.IsTrigger = true;
+        hit.Center = new Vector3(0f, HitCentre, 0f);
+        hit.Radius = HitRadius;
 
-        var body = new SceneObject(BodyName, root.Transform);
-        var hang = new SceneObject("Hang", body.Transform);
+        var frame = new SceneObject(BodyName, root.Transform);
+        var hang = new SceneObject("Hang", frame.Transform);
         hang.Transform.LocalPosition = new Vector3(0f, -Drop, 0f);
         var model = new SceneObject(ModelName, hang.Transform);
         model.AddComponent<Animator>().Controller = ModelController.Value;
@@ -89,8 +100,8 @@ public static class BossTemplate
         var muzzle = Attach(gun, EffectTemplates.BuildMuzzleFlash(), BossModel.GunMuzzle);
         muzzle.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         boss.shoot_particles = muzzle;
-        boss.explosion_particles = Attach(body, BossEffects.BuildBlastChain(Blasts()), new Vector3(0f, HullAt, 0f));
-        boss.explosion_smoke_particles = Attach(body, BossEffects.BuildWreckSmoke(), new Vector3(0f, HullAt + 0.3f, 0.1f));
+        boss.explosion_particles = Attach(frame, BossEffects.BuildBlastChain(Blasts()), new Vector3(0f, HullAt, 0f));
+        boss.explosion_smoke_particles = Attach(frame, BossEffects.BuildWreckSmoke(), new Vector3(0f, HullAt + 0.3f, 0.1f));
         return root;
     }
 

@@ -28,6 +28,7 @@ public static class MissionInterface
     {
         EnvironmentPictures.Register(world.Resources);
         InterfaceSprites.Register(world.Resources);
+        AgentPortraits.Register(world.Resources);
 
         var root = new SceneObject("Interface") { Layer = Layers.UI };
         var canvas = root.AddComponent<Canvas>();
@@ -281,10 +282,11 @@ public static class MissionInterface
 
     private static void BuildLaterPanels(UIManager ui, SceneObject screen)
     {
+        // Later siblings draw on top: the popup over the reward panel over the command center.
         PrisonPanel.Build(ui, screen);
-        PopupPanel.Build(ui, screen);
-        StorePanel.Build(ui, screen);
         ControlPanel.Build(ui, screen);
+        StorePanel.Build(ui, screen);
+        PopupPanel.Build(ui, screen);
         ToolsPanel.Build(ui, screen);
         SettingsPanel.Build(ui, screen);
         HelpPanel.Build(ui, screen);

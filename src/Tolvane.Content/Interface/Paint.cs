@@ -54,6 +54,40 @@ internal sealed class Paint
         return this;
     }
 
+    /// <summary>
+    /// <see cref="Fill(Func{Vector2, float}, Func{Vector2, Color})"/> limited to the pixels from
+    /// (<paramref name="x0"/>, <paramref name="y0"/>) up to (<paramref name="x1"/>, <paramref name="y1"/>):
+    /// a shape far smaller than the picture costs only its own area.
+    /// </summary>
+    public Paint FillWithin(int x0, int y0, int x1, int y1, Func<Vector2, float> distance, Func<Vector2, Color> color)
+    {
+        x0 = Math.Max(x0, 0);
+        y0 = Math.Max(y0, 0);
+        x1 = Math.Min(x1, _width);
+        y1 = Math.Min(y1, _height);
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var cover = Math.Clamp(0.5f - distance(p), 0f, 1f);
+                if (cover <= 0f)
+                {
+                    continue;
+                }
+
+                var c = color(p);
+                var a = c.A * cover;
+                ref var dst = ref _pixels[(y * _width) + x];
+                var outA = a + (dst.W * (1 - a));
+                var rgb = outA > 0 ? ((new Vector3(c.R, c.G, c.B) * a) + (new Vector3(dst.X, dst.Y, dst.Z) * dst.W * (1 - a))) / outA : Vector3.Zero;
+                dst = new Vector4(rgb, outA);
+            }
+        }
+
+        return this;
+    }
+
     public Sprite ToSprite(string name, SpriteBorder border = default)
     {
         var texture = new Texture2D(_width, _height, name) { Wrap = TextureWrap.Clamp };
@@ -71,6 +105,13 @@ internal sealed class Paint
     }
 
     public static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
+
+    /// <summary>An ellipse's distance, close enough near its edge for a one-pixel soft border.</summary>
+    public static float Oval(Vector2 p, Vector2 centre, float rx, float ry)
+    {
+        var q = (p - centre) / new Vector2(rx, ry);
+        return (q.Length() - 1f) * MathF.Min(rx, ry);
+    }
 
     public static float Ring(Vector2 p, Vector2 centre, float radius, float thickness) => MathF.Abs(Circle(p, centre, radius)) - (thickness / 2f);
 

@@ -26,13 +26,10 @@ internal static class PrisonPanel
     public const string StageName = "Stage";
     public const string SparklesName = "Sparkles";
 
-    /// <summary>The agent stands on the stage's floor, this far below the card's middle.</summary>
-    public static readonly Vector2 StageFloor = new(0, -28);
-
     private static readonly Color Gold = Color.FromHex("#FFD27A");
 
-    /// <summary>The holder enlarges the model the game puts in it, so the agent fills the stage.</summary>
-    private const float ModelScale = 3.1f;
+    /// <summary>How tall the freed agent stands on the stage, in design units.</summary>
+    private const float FigureHeight = 150f;
 
     public static void Build(UIManager ui, SceneObject screen)
     {
@@ -52,21 +49,20 @@ internal static class PrisonPanel
         panel.SceneObject.AddComponent<Animator>().Controller = Controller.Value;
     }
 
-    /// <summary>A warm spotlight with a floor ring, the holder of the agent's model, and the sparks of a hire.</summary>
+    /// <summary>The shared lit stage with the holder of the agent's model, and the sparks of a hire.</summary>
     private static void BuildStage(UIManager ui, SceneObject card)
     {
-        var stage = WidgetFactory.AddRect(card, StageName, new Vector2(0, 70), new Vector2(240, 230)).SceneObject;
-        Icon(stage, "Light", new Vector2(0, 12), new Vector2(236, 236), Spotlight());
-        Icon(stage, "Floor", StageFloor - new Vector2(0, 70) + new Vector2(0, 2), new Vector2(170, 40), FloorRing());
+        var stage = AgentStage.Build(card, StageName, new Vector2(0, 70), new Vector2(240, 236), FigureHeight);
 
-        // The model stands at the holder's middle, its feet on the stage floor; the view turns it to the camera.
-        var holder = Icon(stage, "Agent", StageFloor - new Vector2(0, 70), new Vector2(8, 8), null);
+        // The game puts the model at the prison panel's own scale; the holder sizes the figure from it.
+        stage.View.model_scale = UIManager.PrisonAvatarScale.X;
+        stage.Models.Transform.LocalScale = new Vector3(FigureHeight / (AgentStage.ModelHeight * stage.View.model_scale));
+        var holder = stage.Models.SceneObject.AddComponent<Image>();
         holder.Color = Color.Clear;
-        holder.Transform.LocalScale = new Vector3(ModelScale, ModelScale, ModelScale);
-        holder.SceneObject.AddComponent<AgentModelView>();
+        holder.PointerTarget = false;
         ui.prison_avatar_ui = holder;
 
-        var sparkles = WidgetFactory.AddRect(stage, SparklesName, new Vector2(0, 30), new Vector2(10, 10)).SceneObject;
+        var sparkles = WidgetFactory.AddRect(stage.Shown, SparklesName, new Vector2(0, 20), new Vector2(10, 10)).SceneObject;
         var burst = sparkles.AddComponent<ParticleSystem>();
         burst.Looping = false;
         burst.EmissionRate = 0f;
@@ -148,7 +144,7 @@ internal static class PrisonPanel
     private static AnimationClip Hire() => new ClipBuilder("prison_hire", 0.45f)
         .Active($"{CardName}/{ChoiceName}", (0f, false))
         .Active($"{CardName}/{HiredName}", (0f, true))
-        .Active($"{CardName}/{StageName}/{SparklesName}", (0f, true))
+        .Active($"{CardName}/{StageName}/Shown/{SparklesName}", (0f, true))
         .Scale(Interpolation.Smooth, $"{CardName}/{HiredName}", (0f, Vector3.Zero), (0.3f, new Vector3(1.12f)), (0.45f, Vector3.One))
         .Build();
 
@@ -158,21 +154,4 @@ internal static class PrisonPanel
         .Alpha("", (0f, 1f), (0.4f, 0f))
         .Active("", (0f, true), (0.45f, false))
         .Build();
-
-    private static Sprite Spotlight()
-    {
-        var c = new Vector2(64);
-        return new Paint(128, 128)
-            .Fill(p => Circle(p, c, 63), p => Color.FromHex("#FFC878").WithAlpha(0.55f * MathF.Pow(1f - Math.Clamp(Vector2.Distance(p, c) / 63f, 0f, 1f), 1.6f)))
-            .ToSprite("Prison Spotlight");
-    }
-
-    private static Sprite FloorRing()
-    {
-        var c = new Vector2(64, 16);
-        return new Paint(128, 32)
-            .Fill(p => Circle(new Vector2(p.X, c.Y + ((p.Y - c.Y) * 4f)), c, 62), Color.FromHex("#00000055"))
-            .Fill(p => MathF.Abs(Circle(new Vector2(p.X, c.Y + ((p.Y - c.Y) * 4f)), c, 56)) - 2.5f, Gold.WithAlpha(0.8f))
-            .ToSprite("Prison Stage Floor");
-    }
 }

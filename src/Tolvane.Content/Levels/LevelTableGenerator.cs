@@ -41,7 +41,7 @@ public static class LevelTableGenerator
     private static readonly int[] BossPositions = [13, 25];
     private static readonly int[] MinigamePositions = [7, 19];
 
-    public const string ShootingKind = "SHOOT";
+    public const string ShootingKind = PlatformEntry.Shoot;
 
     public static string Generate()
     {

@@ -175,10 +175,10 @@ internal sealed class PlatformBuilder
     /// <summary>A named empty object: a marker the game looks up by name ("Boss Holder"), or a holder.</summary>
     public SceneObject Marker(string name, float x, float y, float z = 0f) => Child(name, new Vector3(x, y, z));
 
-    /// <summary>Where the boss stands, a little behind the route; the build puts the boss there and removes the marker.</summary>
+    /// <summary>Where the boss hovers, on the route's plane where the aim line and the throws run; the build puts the boss there and removes the marker.</summary>
     public PlatformBuilder BossHolder(float x, float y)
     {
-        Marker(GameManager.BossHolderName, x, y, 1.0f);
+        Marker(GameManager.BossHolderName, x, y, 0f);
         return this;
     }
 

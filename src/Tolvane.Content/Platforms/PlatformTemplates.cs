@@ -328,44 +328,52 @@ public static class PlatformTemplates
         .Build();
 
     // ---- boss arenas: the route from the third sensor on is a loop the agent runs until the boss falls ----
+    //
+    // The boss hovers where the camera keeps it in view from every point of the loop (it centres
+    // between agent and boss, but never more than 1.5 off the agent), on the route's own plane,
+    // where the aim line and the throws run. Each shooting sensor faces it from 3 to 4.5 units
+    // away, where the line's turn at the top of its sweep passes over its body, and slows time
+    // further than a soldier's sensor does: a level-1 agent's throws wound it by 2, and it takes
+    // a great many of them.
 
-    /// <summary>Flat ground: shoot, dodge, shoot, turn back.</summary>
+    /// <summary>Flat ground under the hovering gunship: shoot, shoot, turn under its wing, dodge, turn.</summary>
     private static SceneObject Arena() => BossArena("Arena", false)
-        .Floor(0, 13)
-        .Sensor(Run, 1.0f, enemies: 1)
-        .Sensor(RouteTags.Defense, 4.0f)
-        .Sensor(Run, 7.0f, enemies: 1)
-        .Sensor(Run, 9.0f)
-        .BossHolder(11.8f, 0.5f)
+        .Floor(0, 11.5f)
+        .Sensor(Run, 5.6f, enemies: 1, slowmotion: BossSlowmotion)
+        .Sensor(Run, 6.6f, enemies: 1, slowmotion: BossSlowmotion)
+        .Sensor(Run, 8.0f)
+        .Sensor(RouteTags.Defense, 6.2f)
+        .BossHolder(10.0f, 2.15f)
         .Build();
 
-    /// <summary>Two ledges over a pit, jumped both ways.</summary>
+    /// <summary>Two ledges over a pit, the boss above the far one: shoot twice, leap under it, leap back.</summary>
     private static SceneObject TwinLedges() => BossArena("Twin Ledges", false)
-        .Floor(0, 5)
-        .Floor(7, 13)
-        .Sensor(Run, 1.0f, enemies: 1)
-        .Sensor(Jump, 4.4f)
-        .Sensor(Run, 7.6f, enemies: 1)
-        .Sensor(RouteTags.Defense, 10.5f)
-        .Sensor(JumpBack, 7.4f, animation: CharacterAnimation.Jump_Back_Spin)
-        .Sensor(Run, 4.6f)
-        .BossHolder(12.2f, 0.5f)
+        .Floor(0, 6.0f)
+        .Floor(8.0f, 11.5f)
+        .Sensor(Run, 3.9f, enemies: 1, slowmotion: BossSlowmotion)
+        .Sensor(Run, 4.9f, enemies: 1, slowmotion: BossSlowmotion)
+        .Sensor(Jump, 5.9f)
+        .Sensor(Run, 8.1f)
+        .Sensor(JumpBack, 8.7f, animation: CharacterAnimation.Jump_Back_Spin)
+        .Sensor(Run, 5.2f)
+        .BossHolder(8.4f, 2.15f)
         .Build();
 
-    /// <summary>Up a ramp to the boss's dais, dodge, and a long leap back down.</summary>
-    private static SceneObject TowerDuel() => BossArena("Tower Duel", true)
-        .Floor(0, 4)
-        .Stairs(4, 0.075f, 7.0f, 1.2f, 6)
-        .Floor(7.0f, 12, 1.2f, name: "Floor Flat Dais")
-        .Sensor(Run, 1.0f, enemies: 1)
-        .Sensor(RunRamp, 3.8f, animation: CharacterAnimation.Run_Front_Up)
-        .Sensor(Run, 7.0f, 1.2f, enemies: 1)
-        .Sensor(RouteTags.Defense, 10.0f, 1.2f)
-        .Sensor(RunBackUp, 8.4f, 1.2f, animation: CharacterAnimation.Run_Back_Up)
-        .Sensor(JumpDown, 7.6f, 1.2f, animation: CharacterAnimation.Jump_Opposite_Spin)
-        .Sensor(Run, 2.4f)
-        .BossHolder(11.2f, 1.7f)
+    /// <summary>Shoot while running up a steep ramp and again from the boss's dais, back away from it and leap down.</summary>
+    private static SceneObject TowerDuel() => BossArena("Tower Duel", false)
+        .Floor(0, 4.9f)
+        .Stairs(4.9f, 0.075f, 6.3f, 1.2f, 4)
+        .Floor(6.3f, 11.5f, 1.2f, name: "Floor Flat Dais")
+        .Sensor(RunRamp, 4.9f, enemies: 1, animation: CharacterAnimation.Run_Front_Up, slowmotion: BossSlowmotion)
+        .Sensor(Run, 6.3f, 1.2f, enemies: 1, slowmotion: BossSlowmotion)
+        .Sensor(RunBackUp, 7.4f, 1.2f, animation: CharacterAnimation.Run_Back_Up)
+        .Sensor(JumpDown, 6.5f, 1.2f, animation: CharacterAnimation.Jump_Opposite_Spin)
+        .Sensor(Run, 4.6f)
+        .BossHolder(9.3f, 2.6f)
         .Build();
+
+    /// <summary>How much deeper than a soldier's the slow motion of a shot at the boss is.</summary>
+    private const float BossSlowmotion = 0.6f;
 
     private static PlatformBuilder BossArena(string name, bool lowCamera)
     {

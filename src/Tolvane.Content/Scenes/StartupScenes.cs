@@ -1,35 +1,50 @@
+using Tolvane.Content.Interface;
 using Tolvane.Content.Levels;
+using Tolvane.Content.Startup;
 using Tolvane.Engine;
 using Tolvane.Engine.Audio;
-using Tolvane.Game.Mission;
+using Tolvane.Game.Level;
 using Tolvane.Game.Services;
 using Tolvane.Game.Startup;
-using Tolvane.Game.Team;
 
 namespace Tolvane.Content.Scenes;
 
 /// <summary>
-/// The scenes around the mission: "Preloader" creates the long-lived managers once and goes on
-/// to the mission, "End" follows the last mission. The loading screen, the first-run setup and
-/// the story come later; until then the preloader goes straight to "Game".
+/// The scenes from launch to the mission and after the last one: "Preloader" makes the
+/// long-lived managers once and shows the loading screen, "Loader" picks the way on, "Setup"
+/// asks a new player for a language and a country, "Story" tells the premise, "End" follows
+/// mission 350. The tools open the later scenes on their own (<see cref="OpenStandalone"/>).
 /// </summary>
 public static class StartupScenes
 {
-    private const string ActiveCharacterKey = "active_character";
-
     public static void Register(World world)
     {
-        world.Scenes.Register(GameManager.PreloaderScene, Preloader);
-        world.Scenes.Register(GameManager.EndScene, End);
+        world.Scenes.Register(SceneNames.Preloader, Preloader);
+        world.Scenes.Register(SceneNames.Loader, LoadingScreen.BuildResting);
+        world.Scenes.Register(SceneNames.Setup, static w => SetupScreen.Build(w));
+        world.Scenes.Register(SceneNames.Story, static w => StoryScreen.Build(w));
+        world.Scenes.Register(SceneNames.End, static w => EndScreen.Build(w));
         GameSceneBuilder.Register(world);
     }
 
-    /// <summary>The managers the start-up scenes leave behind; each marks its object to survive scene loads.</summary>
-    public static SceneObject AddManagers(World world)
+    /// <summary>
+    /// The managers that live for the whole run; each marks its object to survive scene loads.
+    /// Scene changes are instant unless <paramref name="withTransition"/> puts the curtain's
+    /// canvas in charge of them, as the game does.
+    /// </summary>
+    public static SceneObject AddManagers(World world, bool withTransition = false)
     {
         var managers = LevelBuildScene.AddManagers(world);
         managers.AddComponent<DataManager>();
-        managers.AddComponent<Transitions>();
+        if (withTransition)
+        {
+            TransitionCanvas.Build(world);
+        }
+        else
+        {
+            managers.AddComponent<Transitions>();
+        }
+
         var audio = new SceneObject("Audio");
         audio.AddComponent<AudioSource>();
         audio.AddComponent<AudioManager>();
@@ -37,46 +52,53 @@ public static class StartupScenes
         return managers;
     }
 
-    private static void Preloader(World world)
+    /// <summary>
+    /// Opens <paramref name="scene"/> without walking the start-up: the managers are made, and the
+    /// scene is loaded once they have started. The mission gets a rested team of two, as a
+    /// screenshot of it needs one; the setup forms its own.
+    /// </summary>
+    public static void OpenStandalone(World world, string scene)
     {
-        if (Transitions.instance is null)
+        if (ProgressManager.instance is not null)
         {
-            AddManagers(world);
+            world.Scenes.Load(scene);
+            return;
         }
 
-        world.Add(new SceneObject("Preloader")).AddComponent<GoToMission>();
+        var managers = AddManagers(world);
+        if (scene == SceneNames.Game)
+        {
+            managers.AddComponent<StandaloneSquad>();
+        }
+
+        managers.AddComponent<OpenSceneOnStart>().scene = scene;
     }
 
-    private static void End(World world) => world.Add(new SceneObject("End"));
-
-    /// <summary>Starts the theme and opens the mission once the managers have started.</summary>
-    private sealed class GoToMission : Component
+    private static void Preloader(World world)
     {
-        protected override void OnStarted()
+        // Loaded again (a retry without a network, a later scene's fallback), it keeps the managers it made.
+        if (DataManager.instance is null)
         {
-            // Until the first-run setup asks for a country and a language, a new player gets
-            // the agents of "Other" and reads English (held in memory, not stored as a choice).
-            if (!World.Preferences.HasKey(ActiveCharacterKey) && InventoryManager.instance is { } inventory)
-            {
-                inventory.SetDefaultChartacters("Saudi", "Dress");
-            }
+            AddManagers(world, withTransition: true);
+        }
 
-            if (DataManager.instance is { language.Length: 0 } data)
-            {
-                data.language = "en";
-            }
+        LoadingScreen.Build(world);
+    }
 
-            if (AudioManager.Instance is { } audio)
-            {
-                audio.UpdateSettings();
-                audio.PlayMusic("music");
-                if (audio.GetComponent<AudioSource>() is { } output)
-                {
-                    output.Loop = true;
-                }
-            }
+    /// <summary>Loads its scene on its first frame, once the managers made with it have started; then it is done.</summary>
+    private sealed class OpenSceneOnStart : Component
+    {
+        public string scene = SceneNames.Game;
 
-            Transitions.instance?.ChangeScene(GameManager.GameScene);
+        private bool opened;
+
+        protected override void FrameTick()
+        {
+            if (!opened)
+            {
+                opened = true;
+                World.Scenes.Load(scene);
+            }
         }
     }
 }

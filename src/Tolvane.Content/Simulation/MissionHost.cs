@@ -75,6 +75,7 @@ public sealed class MissionHost : IDisposable
         Transitions.instance = null;
         GameManager.instance = null;
         PlayerManager.instance = null;
+        Tolvane.Game.Enemies.Boss.instance = null;
         AudioManager.Instance = null;
         Tolvane.Game.UI.UIManager.instance = null;
     }

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Tolvane.Content.Simulation;
 
 /// <summary>How to run one simulated mission.</summary>
@@ -18,6 +20,9 @@ public sealed record SimulatedSound(string Name, int Volume, double Seconds);
 
 /// <summary>How the shooting went: enemies killed and missed, weapons thrown, collected from chests and left over, and what killed the agent.</summary>
 public sealed record SimulatedPlay(int Kills, int Misses, int WeaponsThrown, int WeaponsCollected, int WeaponsLeft, int AutomaticSteps, string? Death);
+
+/// <summary>The boss of a boss mission at the end: the life it had left of the life it started with.</summary>
+public sealed record SimulatedBoss(double Life, double OriginalLife);
 
 /// <summary>What happened in one simulated mission; the same options give the same record.</summary>
 public sealed record MissionSimulation(
@@ -41,4 +46,8 @@ public sealed record MissionSimulation(
 
     /// <summary>The shooting record; empty counts when the level did not build.</summary>
     public SimulatedPlay Play { get; init; } = new(0, 0, 0, 0, 0, 0, null);
+
+    /// <summary>The boss at the end of a boss mission; none in other missions.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public SimulatedBoss? Boss { get; init; }
 }

@@ -76,6 +76,7 @@ public static class MissionSimulator
                 Tolvane.Game.Team.InventoryManager.instance?.bullets ?? 0,
                 agent.AutomaticSteps,
                 agent.DeathCause),
+            Boss = gm.boss_level && gm.boss?.GetComponent<Tolvane.Game.Enemies.Boss>() is { } boss ? new SimulatedBoss(Round(boss.life), Round(boss.original_life)) : null,
         };
     }
 

@@ -13,11 +13,14 @@ public static class ScreenshotPanels
 {
     private static readonly Dictionary<string, Action<UIManager>> Single = new(StringComparer.Ordinal)
     {
+        ["control"] = ui => ui.ShowControlPanel(),
+        ["store"] = ui => ui.ShowStore(),
         ["prison"] = OpenPrisonPanel,
     };
 
     private static readonly Dictionary<string, (Func<IEnumerable<string>> Members, Action<UIManager, string> Open)> Families = new(StringComparer.Ordinal)
     {
+        ["popup"] = (() => Interface.PopupPanel.Names, (ui, name) => ui.ShowPopup(name)),
     };
 
     /// <summary>Every name <c>--panel</c> takes, in the order a help text would list them.</summary>

@@ -2,79 +2,160 @@ using System.CommandLine;
 using System.Globalization;
 using Tolvane.Content.Levels;
 using Tolvane.Content.Simulation;
+using Tolvane.Engine.Resources;
+using Tolvane.Game.Level;
 
 namespace Tolvane.Desktop.Commands;
 
 /// <summary>`tolvane levels validate` builds and checks all 350 levels; `tolvane levels generate` rewrites the level table from its rules.</summary>
 public static class LevelsCommand
 {
-    /// <summary>Real seconds a played level gets; the longest regular mission takes under 90.</summary>
-    public const double PlaySeconds = 150;
-
     public const string DefaultTablePath = "src/Tolvane.Content/Levels/" + LevelContent.TableFileName;
 
-    public static Command Create(TextWriter? output = null)
+    /// <param name="customize">Changes to the level content before it is read (tests: another table).</param>
+    public static Command Create(TextWriter? output = null, Action<ResourceStore>? customize = null)
     {
         var levels = new Command("levels", "Level table tools");
-        levels.Subcommands.Add(CreateValidate(output));
+        levels.Subcommands.Add(CreateValidate(output, customize));
         levels.Subcommands.Add(CreateGenerate(output));
         return levels;
     }
 
-    private static Command CreateValidate(TextWriter? output)
+    private static Command CreateValidate(TextWriter? output, Action<ResourceStore>? customize)
     {
-        var play = new Option<bool>("--play") { Description = "Instead, let the automatic player play every regular level headless and list the ones it loses, with the reason" };
+        var play = new Option<bool>("--play") { Description = "Instead, let the automatic player play every mission headless and list the ones it loses, with the reason, and its wins for each kind of mission" };
         var validate = new Command("validate", "Build every level headless and check its route, chests and templates; exits 1 naming each faulty level");
         validate.Options.Add(play);
-        validate.SetAction(result => result.GetValue(play) ? Play(output ?? Console.Out) : Validate(output ?? Console.Out));
+        validate.SetAction(result => result.GetValue(play) ? Play(output ?? Console.Out, customize) : Validate(output ?? Console.Out, customize));
         return validate;
     }
 
     private static Command CreateGenerate(TextWriter? output)
     {
-        var path = new Option<string>("--out") { Description = "Where to write the table", DefaultValueFactory = _ => DefaultTablePath };
+        var path = new Option<string?>("--out") { Description = "Where to write the table (default: " + DefaultTablePath + " in the repository)" };
+        path.Validators.Add(result => OutputPath.CheckFile(result, result.GetValueOrDefault<string?>()));
         var generate = new Command("generate", "Write the level table from the generator's rules");
         generate.Options.Add(path);
         generate.SetAction(result =>
         {
-            var file = result.GetValue(path) ?? DefaultTablePath;
-            File.WriteAllText(file, LevelTableGenerator.Generate());
-            (output ?? Console.Out).WriteLine($"wrote {file}");
+            var writer = output ?? Console.Out;
+            var file = result.GetValue(path) ?? FindCommittedTable();
+            if (file is null)
+            {
+                writer.WriteLine($"levels generate: no repository holding {DefaultTablePath} above {Environment.CurrentDirectory} or the program; run it in the repository or give --out FILE");
+                return CommandLine.UsageError;
+            }
+
+            try
+            {
+                File.WriteAllText(file, LevelTableGenerator.Generate());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                writer.WriteLine($"levels generate: cannot write {file}: {e.Message}");
+                return 1;
+            }
+
+            writer.WriteLine($"wrote {file}");
             return 0;
         });
         return generate;
     }
 
-    /// <summary>A lost level is a balance finding, listed with its reason; the command fails only when a level does not build.</summary>
-    private static int Play(TextWriter output)
+    /// <summary>
+    /// The committed table of the repository the command runs in, or the one the program was
+    /// built from: the first folder above the working folder (then above the program) that holds it.
+    /// </summary>
+    public static string? FindCommittedTable(string? from = null)
     {
+        foreach (var start in from is null ? [Environment.CurrentDirectory, AppContext.BaseDirectory] : new[] { from })
+        {
+            for (var folder = new DirectoryInfo(start); folder is not null; folder = folder.Parent)
+            {
+                var table = Path.Combine(folder.FullName, DefaultTablePath);
+                if (File.Exists(table))
+                {
+                    return table;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A lost mission is a balance finding, listed with its reason; the command fails only when a level does not build.</summary>
+    private static int Play(TextWriter output, Action<ResourceStore>? customize)
+    {
+        using (var table = OpenTable(output, customize))
+        {
+            if (table is null)
+            {
+                return 1;
+            }
+        }
+
         var reports = new List<LevelPlayReport>();
-        foreach (var report in LevelPlayCheck.PlayAll(seconds: PlaySeconds))
+        foreach (var report in LevelPlayCheck.PlayAll())
         {
             reports.Add(report);
             output.WriteLine(report.Summary);
         }
 
-        var won = reports.Count(r => r.Won);
-        var percent = reports.Count == 0 ? 0 : 100.0 * won / reports.Count;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"the automatic player wins {won} of {reports.Count} regular levels ({percent:0.#} %)"));
-        var unfinished = reports.Count(r => r.Run.Result == MissionSimulation.Unfinished);
-        if (unfinished > 0)
+        output.WriteLine(LevelPlaySummary.Of(reports).Line);
+        foreach (var kind in reports.Where(r => r.Run?.Result == MissionSimulation.Unfinished).GroupBy(r => r.Kind))
         {
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{unfinished} of them end neither won nor lost within {PlaySeconds:0} s"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{kind.Count()} {kind.Key.Name()} mission(s) end neither won nor lost within {LevelPlayCheck.SecondsFor(kind.Key):0} s"));
         }
 
-        foreach (var lost in reports.Where(r => !r.Won))
+        foreach (var lost in reports.Where(r => r.Played && !r.Won))
         {
             output.WriteLine($"  level {lost.Level}: {lost.Finding}");
         }
 
-        return reports.Any(r => r.Run.BuildError is not null) ? 1 : 0;
+        return reports.Any(r => r.Run?.BuildError is not null) ? 1 : 0;
     }
 
-    private static int Validate(TextWriter output)
+    /// <summary>
+    /// The validator over the level content, or null when the table cannot be read: a broken
+    /// table builds no level at all, so its faults are printed once each (not once for every
+    /// level they stop) and the command ends there.
+    /// </summary>
+    private static LevelValidator? OpenTable(TextWriter output, Action<ResourceStore>? customize)
     {
-        using var validator = new LevelValidator();
+        IReadOnlyList<(int Record, string Error)> errors;
+        try
+        {
+            var validator = new LevelValidator(customize);
+            if (validator.TableErrors.Count == 0)
+            {
+                return validator;
+            }
+
+            errors = validator.TableErrors;
+            validator.Dispose();
+        }
+        catch (LevelTableException e)
+        {
+            errors = [(0, e.Message)];
+        }
+
+        foreach (var (_, error) in errors)
+        {
+            output.WriteLine("level table error: " + error);
+        }
+
+        output.WriteLine($"the level table cannot be used ({errors.Count} fault(s)); no level was built");
+        return null;
+    }
+
+    private static int Validate(TextWriter output, Action<ResourceStore>? customize)
+    {
+        using var validator = OpenTable(output, customize);
+        if (validator is null)
+        {
+            return 1;
+        }
+
         var faulty = new List<int>();
         foreach (var report in validator.CheckAll())
         {

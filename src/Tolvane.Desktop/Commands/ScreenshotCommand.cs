@@ -1,19 +1,28 @@
 using System.CommandLine;
 using Tolvane.Desktop.Startup;
+using Tolvane.Game.Level;
 
 namespace Tolvane.Desktop.Commands;
 
 /// <summary>tolvane screenshot --scene NAME --frames N --out FILE.png [--width W --height H] [--level N] [--lang en|ar] [--autoplay] [--panel NAME]</summary>
 public static class ScreenshotCommand
 {
+    /// <summary>Five minutes of play at 60 frames a second: any moment of a mission, a few minutes of rendering offscreen.</summary>
+    public const int MaxFrames = 18_000;
+
+    public const int MinSide = 16;
+
+    public const int MaxSide = 8192;
+
     public static Command Create(Func<GameLauncher> launcher)
     {
         var scene = new Option<string>("--scene") { Description = "Scene to open", DefaultValueFactory = _ => SceneCatalog.Showcase };
-        var frames = new Option<int>("--frames") { Description = "Frames to run (1/60 s each) before the picture", DefaultValueFactory = _ => 60 };
+        var frames = new Option<int>("--frames") { Description = $"Frames to run (1/60 s each) before the picture, 1..{MaxFrames}", DefaultValueFactory = _ => 60 }.Within(1, MaxFrames);
         var output = new Option<string>("--out") { Description = "PNG file to write", Required = true };
-        var width = new Option<int>("--width") { Description = "Picture width in pixels", DefaultValueFactory = _ => 540 };
-        var height = new Option<int>("--height") { Description = "Picture height in pixels", DefaultValueFactory = _ => 960 };
-        var level = new Option<int?>("--level") { Description = "Mission to show (1 to 350); the player's progress is not touched" };
+        output.Validators.Add(result => OutputPath.CheckFile(result, result.GetValueOrDefault<string>()));
+        var width = new Option<int>("--width") { Description = $"Picture width in pixels, {MinSide}..{MaxSide}", DefaultValueFactory = _ => 540 }.Within(MinSide, MaxSide);
+        var height = new Option<int>("--height") { Description = $"Picture height in pixels, {MinSide}..{MaxSide}", DefaultValueFactory = _ => 960 }.Within(MinSide, MaxSide);
+        var level = new Option<int?>("--level") { Description = "Mission to show (1 to 350); the player's progress is not touched" }.Within(1, LevelTable.LevelCount);
         var language = new Option<string?>("--lang") { Description = "Interface language, en or ar; the player's choice is not touched" };
         language.AcceptOnlyFromAmong("en", "ar");
         var autoplay = new Option<bool>("--autoplay") { Description = "Start the mission and let the automatic player play it, to picture a mission in play" };

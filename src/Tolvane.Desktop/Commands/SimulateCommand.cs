@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Tolvane.Content.Simulation;
+using Tolvane.Game.Level;
 
 namespace Tolvane.Desktop.Commands;
 
@@ -19,12 +20,22 @@ public static class SimulateCommand
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    /// <summary>An hour of play: longer than any mission lasts, even a lost boss fight left to run.</summary>
+    public const double MaxSeconds = 3600;
+
+    public const double MinFrameRate = 1;
+
+    public const double MaxFrameRate = 1000;
+
+    /// <summary>An hour at 60 frames a second; about a minute of work on these machines.</summary>
+    public const double MaxFrames = 216_000;
+
     public static Command Create(TextWriter? output = null)
     {
-        var level = new Option<int>("--level") { Description = "Mission number, 1..350", Required = true };
+        var level = new Option<int>("--level") { Description = "Mission number, 1..350", Required = true }.Within(1, LevelTable.LevelCount);
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the agent's automatic player play the whole mission" };
-        var seconds = new Option<double>("--seconds") { Description = "Real seconds after which an unfinished mission is given up", DefaultValueFactory = _ => 300 };
-        var frameRate = new Option<double>("--frame-rate") { Description = "Frames per second of the simulation", DefaultValueFactory = _ => 60 };
+        var seconds = new Option<double>("--seconds") { Description = $"Seconds of play after which an unfinished mission is given up, 0..{MaxSeconds}", DefaultValueFactory = _ => 300 }.Within(0, MaxSeconds);
+        var frameRate = new Option<double>("--frame-rate") { Description = $"Frames per second of the simulation, {MinFrameRate}..{MaxFrameRate}", DefaultValueFactory = _ => 60 }.Within(MinFrameRate, MaxFrameRate);
         var json = new Option<bool>("--json") { Description = "Print JSON instead of text" };
         var simulate = new Command("simulate", "Play a mission headless frame by frame and print the sensors reached, the time scale, the sounds and the result");
         simulate.Options.Add(level);
@@ -32,18 +43,20 @@ public static class SimulateCommand
         simulate.Options.Add(seconds);
         simulate.Options.Add(frameRate);
         simulate.Options.Add(json);
+        simulate.Validators.Add(command =>
+        {
+            var frames = command.GetValue(seconds) * command.GetValue(frameRate);
+            if (frames > MaxFrames)
+            {
+                command.AddError(string.Create(CultureInfo.InvariantCulture, $"--seconds × --frame-rate must be at most {MaxFrames:N0} frames, not {frames:N0}"));
+            }
+        });
         simulate.SetAction(result =>
         {
             var writer = output ?? Console.Out;
             var n = result.GetValue(level);
             var f = result.GetValue(frameRate);
             var s = result.GetValue(seconds);
-            if (n is < 1 or > 350 || !(f > 0) || !(s >= 0))
-            {
-                writer.WriteLine("--level must be 1..350, --frame-rate above 0 and --seconds not negative");
-                return 2;
-            }
-
             var simulation = MissionSimulator.Run(new SimulationOptions(n, result.GetValue(autoplay), s, f));
             writer.Write(result.GetValue(json) ? ToJson(simulation) : ToText(simulation));
             return simulation.BuildError is null ? 0 : 1;

@@ -18,6 +18,7 @@ public static class SoundsCommand
             Description = "Folder for the WAV files (created if missing)",
             Required = true,
         };
+        output.Validators.Add(result => OutputPath.CheckFolder(result, result.Tokens.Count > 0 ? result.Tokens[0].Value : null));
         var only = new Option<string[]>("--only")
         {
             Description = "Export only these clips (sound or music names)",
@@ -47,7 +48,20 @@ public static class SoundsCommand
             return 1;
         }
 
-        folder.Create();
+        try
+        {
+            folder.Create();
+            return Write(store, paths, folder, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.WriteLine($"sounds export: cannot write to {folder.FullName}: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int Write(ResourceStore store, List<string> paths, DirectoryInfo folder, TextWriter log)
+    {
         log.WriteLine($"{"clip",-22} {"seconds",8} {"peak",6} {"rms",6} {"loud",6} {"ms",6}");
         var total = Stopwatch.StartNew();
         foreach (var path in paths)

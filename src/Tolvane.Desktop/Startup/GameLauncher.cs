@@ -1,6 +1,9 @@
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
+using Tolvane.Content.Scenes;
 using Tolvane.Content.Simulation;
+using Tolvane.Content.Startup;
+using Tolvane.Desktop.Platform;
 using Tolvane.Engine;
 using Tolvane.Engine.Audio;
 using Tolvane.Engine.MonoGame.Audio;
@@ -10,6 +13,8 @@ using Tolvane.Engine.Platform;
 using Tolvane.Engine.Preferences;
 using Tolvane.Game.Level;
 using Tolvane.Game.PlatformServices;
+using Tolvane.Game.Services;
+using Tolvane.Game.Startup;
 
 namespace Tolvane.Desktop.Startup;
 
@@ -27,7 +32,9 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
     {
         var display = DisplaySettings.From(configuration);
         using var audio = new MonoGameAudioBackend(loggers.CreateLogger("Tolvane.Audio"));
-        var world = CreateWorld(FilePreferenceStore.OpenInUserDataFolder(loggers.CreateLogger("Tolvane.Preferences")), audio);
+        using var http = new DesktopHttp();
+        var world = CreateWorld(FilePreferenceStore.OpenInUserDataFolder(loggers.CreateLogger("Tolvane.Preferences")), audio, http);
+        world.Services.Set(new WebServiceSettings(configuration["Service:Host"] ?? string.Empty, configuration["Service:Secret"] ?? string.Empty));
         if (level is { } mission)
         {
             // The progress manager reads the stored level when it starts and brings it into range.
@@ -40,6 +47,7 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
             PauseWhenInactive = display.PauseWhenInactive,
             Haptics = _haptics,
             WindowSettings = new WindowSettingsStore(WindowSettingsStore.DefaultPath(), _log),
+            Icon = StartupArt.Icon(),
         };
         if (!LoadScene(world, display.StartScene))
         {
@@ -48,6 +56,9 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
 
         using var game = new TolvaneGame(world, options, loggers, SceneViews.Create);
         game.Run();
+
+        // Reports still on their way are dropped: the window has closed and nothing waits for them.
+        DataManager.instance?.CancelRequests();
         return game.ExitCode;
     }
 
@@ -73,7 +84,7 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
         var store = new InMemoryPreferenceStore();
         preferences?.ApplyTo(store);
         var world = CreateWorld(store, new NullAudioBackend());
-        if (!LoadScene(world, scene))
+        if (!OpenForPicture(world, scene))
         {
             return 2;
         }
@@ -103,12 +114,39 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
         return game.ExitCode;
     }
 
-    private World CreateWorld(IPreferenceStore preferences, IAudioBackend audio)
+    // Only the window's world reaches the network, keeps a device identifier and opens the
+    // browser; offscreen renders stay quiet and leave nothing behind.
+    private World CreateWorld(IPreferenceStore preferences, IAudioBackend audio, IHttp? http = null)
     {
         var world = new World(new WorldOptions { LoggerFactory = loggers, Preferences = preferences, Audio = audio });
-        world.Services.Set(new GamePlatform { Haptics = _haptics });
+        world.Services.Set(http is null
+            ? new GamePlatform { Haptics = _haptics }
+            : new GamePlatform
+            {
+                Haptics = _haptics,
+                Http = http,
+                Device = new DesktopDeviceInfo(DesktopDeviceInfo.DefaultPath(), _log),
+                UrlOpener = new Platform.DesktopUrlOpener(loggers.CreateLogger("Tolvane.Browser")),
+                Reachability = new NetworkReachability(_log),
+                ScreenAwake = new ScreenAwake(_log),
+            });
         SceneCatalog.RegisterAll(world);
         return world;
+    }
+
+    /// <summary>
+    /// A picture never walks the start-up: the scenes after the loading screen open on their own,
+    /// with the managers made for them (in the screenshot's own store).
+    /// </summary>
+    private bool OpenForPicture(World world, string scene)
+    {
+        if (scene is SceneNames.Game or SceneNames.Setup or SceneNames.Story or SceneNames.End && world.Scenes.Has(scene))
+        {
+            StartupScenes.OpenStandalone(world, scene);
+            return true;
+        }
+
+        return LoadScene(world, scene);
     }
 
     private bool LoadScene(World world, string scene)

@@ -27,5 +27,6 @@ public static class SceneCatalog
         });
         world.Scenes.Register(DictionaryShowcase.SceneName, DictionaryShowcase.Build);
         MissionScreenScene.Register(world);
+        LevelTableErrorScene.Register(world);
     }
 }

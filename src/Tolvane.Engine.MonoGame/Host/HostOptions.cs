@@ -7,6 +7,9 @@ public sealed class HostOptions
 {
     public string Title { get; init; } = "Tolvane";
 
+    /// <summary>The window's icon, RGBA from the top row; null keeps the system's.</summary>
+    public Tolvane.Engine.Rendering.Texture2D? Icon { get; init; }
+
     /// <summary>TrueType file for texts without a font of their own; null: DejaVu Sans.</summary>
     public string? FontPath { get; init; }
 

@@ -91,6 +91,11 @@ public sealed class TolvaneGame : Game
         Window.KeyDown += OnWindowKeyDown;
         Window.KeyUp += (_, e) => _windowKeysHeld.Remove(e.Key);
         _input.Attach(Window);
+        if (_options.Icon is { } icon && _options.Capture is null)
+        {
+            WindowIcon.Apply(Window.Handle, icon, _log);
+        }
+
         base.Initialize();
         if (_graphics.IsFullScreen)
         {

@@ -25,6 +25,8 @@ public sealed class MonoGameInput : IDisposable
     private bool _sdlTried;
     private bool _primaryHeld;
     private bool _secondaryHeld;
+    private bool _padAHeld;
+    private bool _padBHeld;
     private NVector2 _lastPosition;
 
     /// <summary>
@@ -95,6 +97,10 @@ public sealed class MonoGameInput : IDisposable
         _primarySources[Touch] = touching;
         _primarySources[Pad] = pad.IsConnected && pad.Buttons.A == ButtonState.Pressed;
         EmitPrimary(input);
+
+        // The pad's A and B also arrive as keys: panels take A as Enter and B as Escape.
+        PadKey(Key.PadA, _primarySources[Pad], ref _padAHeld);
+        PadKey(Key.PadB, pad.IsConnected && pad.Buttons.B == ButtonState.Pressed, ref _padBHeld);
         FeedKeys(input);
     }
 
@@ -153,6 +159,15 @@ public sealed class MonoGameInput : IDisposable
         }
 
         held = down;
+    }
+
+    private void PadKey(Key key, bool down, ref bool held)
+    {
+        if (down != held)
+        {
+            _keyEvents.Enqueue((key, down));
+            held = down;
+        }
     }
 
     private void FeedKeys(InputState input)

@@ -293,8 +293,8 @@ public sealed class SceneRenderer : IDisposable
             (i switch { 0 => _lit.DirectionalLight0, 1 => _lit.DirectionalLight1, _ => _lit.DirectionalLight2 }).Enabled = false;
         }
 
-        // Models inside panels are not out in the scene's air: the interface camera stands far
-        // off the canvas, and fog would wash them to its colour.
+        // The interface camera draws models inside panels, hundreds of units off: the scene's fog
+        // would paint them over in its colour.
         var fog = settings.Fog && !camera.IsInterfaceCamera;
         foreach (var effect in (ReadOnlySpan<BasicEffect>)[_lit, _unlit])
         {

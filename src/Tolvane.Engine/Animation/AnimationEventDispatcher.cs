@@ -68,6 +68,13 @@ internal sealed class AnimationEventDispatcher(Animator animator)
         var list = new List<Receiver>();
         foreach (var c in obj.Components)
         {
+            // Events call the object's behaviours, never an animator: its own operations share
+            // names with theirs (ResetTrigger), and would read the event's missing argument as a name.
+            if (c is Animator)
+            {
+                continue;
+            }
+
             if (!c.IsDestroyed && MethodCache.GetOrAdd((c.GetType(), name), static k => Lookup(k.Type, k.Name)) is { } m)
             {
                 list.Add(Receiver.Bind(c, m));

@@ -1,6 +1,6 @@
 namespace Tolvane.Engine.Input;
 
-/// <summary>Keyboard keys the game and its tools listen to.</summary>
+/// <summary>Keyboard keys (and the gamepad buttons) the game and its tools listen to.</summary>
 public enum Key
 {
     None,
@@ -10,4 +10,7 @@ public enum Key
     Left, Right, Up, Down,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+
+    /// <summary>A gamepad's A and B buttons, which hosts report as keys as well (A also taps, as the primary pointer).</summary>
+    PadA, PadB,
 }

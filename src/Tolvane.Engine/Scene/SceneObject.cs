@@ -40,6 +40,13 @@ public sealed class SceneObject
 
     public World? World { get; private set; }
 
+    /// <summary>
+    /// A number unique in the object's world, given in the order objects enter it (0 for a
+    /// template). The same scene built the same way numbers its objects the same way in every
+    /// run, which an identity hash does not: those depend on what the process made before.
+    /// </summary>
+    public int InstanceId { get; private set; }
+
     /// <summary>Marks geometry that never moves, so renderers may merge it per material.</summary>
     public bool IsStatic { get; set; }
 
@@ -202,6 +209,11 @@ public sealed class SceneObject
     internal void SetWorldRecursive(World? world)
     {
         World = world;
+        if (world is not null && InstanceId == 0)
+        {
+            InstanceId = world.NextInstanceId();
+        }
+
         foreach (var c in Transform.Children)
         {
             c.SceneObject.SetWorldRecursive(world);

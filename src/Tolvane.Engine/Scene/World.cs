@@ -35,6 +35,7 @@ public sealed class WorldOptions
 public sealed class World
 {
     private readonly List<SceneObject> _roots = [];
+    private int _lastInstanceId;
     private readonly HashSet<SceneObject> _survivors = [];
     private readonly List<(SceneObject Obj, double At)> _destroyLater = [];
     private readonly List<SceneObject> _destroyAtFrameEnd = [];
@@ -310,6 +311,8 @@ public sealed class World
     }
 
     internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
+
+    internal int NextInstanceId() => ++_lastInstanceId;
 
     internal void SetRootIndex(SceneObject obj, int index)
     {

@@ -28,7 +28,14 @@ public class AimAi : Component
     /// <summary>The lock is over: too late to dodge, and time runs at full speed again for the impact.</summary>
     public void StopAim()
     {
-        PlayerManager.instance?.StopDefense();
-        TimeManager.instance?.StopSlowmotion();
+        if (PlayerManager.instance is { } agent)
+        {
+            agent.StopDefense();
+            agent.EndRocketSlowmotion();
+        }
+        else
+        {
+            TimeManager.instance?.StopSlowmotion();
+        }
     }
 }

@@ -173,7 +173,7 @@ public partial class PlayerManager
 
         if (ProgressManager.instance is { } progress)
         {
-            DataManager.instance?.SendActions("LOSE MISSION", progress.level.ToString(CultureInfo.InvariantCulture), progress.level_type);
+            DataManager.instance?.SendActions(ActionNames.LoseMission, progress.level.ToString(CultureInfo.InvariantCulture), progress.level_type);
         }
 
         if (UIManager.instance is { } ui)
@@ -252,7 +252,7 @@ public partial class PlayerManager
     {
         if (ProgressManager.instance is { } progress)
         {
-            DataManager.instance?.SendActions("WIN MISSION", progress.level.ToString(CultureInfo.InvariantCulture), progress.level_type);
+            DataManager.instance?.SendActions(ActionNames.WinMission, progress.level.ToString(CultureInfo.InvariantCulture), progress.level_type);
         }
 
         var gm = CurrentMission;

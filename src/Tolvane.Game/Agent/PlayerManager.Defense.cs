@@ -22,6 +22,13 @@ public partial class PlayerManager
     /// <summary>Real seconds after a roll starts before sensors count again.</summary>
     public const double DefenseWaitSeconds = 0.2;
 
+    /// <summary>
+    /// Rockets dodged this mission, for the score's rocket box: one for each dodge that made a
+    /// following rocket give up, by a tap or by the automatic player, whether or not there was
+    /// room to roll (the rocket misses either way).
+    /// </summary>
+    public int defense_done;
+
     /// <summary>"Roll" or "Roll_Back": the last roll made.</summary>
     public string LastDefense => last_defense;
 
@@ -49,10 +56,15 @@ public partial class PlayerManager
     {
         if (current_rocket?.GetComponent<Rocket>() is { } rocket)
         {
+            if (rocket.follow_player)
+            {
+                defense_done++;
+            }
+
             rocket.follow_player = false;
         }
 
-        TimeManager.instance?.StopSlowmotion();
+        EndRocketSlowmotion();
         World.Log.LogInformation("DOING DEFENSE");
         defense_locked = false;
         can_defense = false;
@@ -70,6 +82,19 @@ public partial class PlayerManager
         animator?.SetTrigger(last_defense);
         avatar_animator?.SetTrigger("roll");
         StartSequence(DisableDefenseWait());
+    }
+
+    /// <summary>
+    /// Time runs at full speed again after a rocket's slow motion, unless a shooting moment has
+    /// begun meanwhile (a sensor reached as the rocket came down): its sweep needs its own slow
+    /// motion, and at full speed the line crosses an enemy faster than any tap.
+    /// </summary>
+    internal void EndRocketSlowmotion()
+    {
+        if (!is_shooting)
+        {
+            TimeManager.instance?.StopSlowmotion();
+        }
     }
 
     /// <summary>Ends the roll state shortly after the roll began.</summary>

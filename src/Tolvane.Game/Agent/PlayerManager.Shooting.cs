@@ -199,7 +199,8 @@ public partial class PlayerManager
     /// <summary>
     /// Shows the aim line with its sweep started over. A hidden line keeps the pose it stopped in,
     /// and a moment that began with the line already on an enemy's edge, moving off it, would be
-    /// an instant miss no tap could prevent.
+    /// an instant miss no tap could prevent. A line still shown (the sensor before started a
+    /// moment that has not ended) sweeps on: snapped back, it would leave whatever it was on.
     /// </summary>
     private void ShowAimLine()
     {
@@ -208,8 +209,9 @@ public partial class PlayerManager
             return;
         }
 
+        var shown = ray.ActiveInHierarchy;
         ray.SetActive(true);
-        if (ray.GetComponent<Animator>() is { } sweep && sweep.GetCurrentStateName(0) is { } state)
+        if (!shown && ray.GetComponent<Animator>() is { } sweep && sweep.GetCurrentStateName(0) is { } state)
         {
             sweep.Play(state, 0, 0f);
         }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Tolvane.Engine;
 using Tolvane.Engine.Animation;
 using Tolvane.Engine.Physics;
@@ -156,8 +155,9 @@ public partial class Enemy : Component
 
         enemy_model_animator = enemy_model?.GetComponent<Animator>() ?? enemy_model?.GetComponentInChildren<Animator>();
 
-        // Keyed on the object itself, so neighbours do not idle in step.
-        var phase = Draw(0f, 1f, RuntimeHelpers.GetHashCode(SceneObject), 0f);
+        // Keyed on the object itself, so neighbours do not idle in step, and on its number in the
+        // world rather than its identity hash, so the mission plays the same in every run.
+        var phase = Draw(0f, 1f, SceneObject.InstanceId, 0f);
         enemy_model_animator?.Play("Idle", 0, phase);
 
         var soldier = enemy_model?.GetComponent<Soldier>();

@@ -79,6 +79,13 @@ public partial class GameManager
             return;
         }
 
+        if (progress.level_table_error is { } tableError)
+        {
+            build_error = "the level table cannot be used: " + tableError;
+            World.Log.LogError("LEVEL BUILD STOPPED: {Error}", build_error);
+            return;
+        }
+
         if (progress.level_data.Length < 4)
         {
             build_error = $"level {progress.level}: no level record to build (the level table did not load)";

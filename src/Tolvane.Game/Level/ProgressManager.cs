@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Tolvane.Engine;
 using Tolvane.Game.Mission;
+using Tolvane.Game.Services;
 
 namespace Tolvane.Game.Level;
 
@@ -140,7 +141,7 @@ public class ProgressManager : Component
             prefs.SetInt(LevelKey, 1);
         }
 
-        level = BringIntoRange(prefs.GetInt(LevelKey));
+        level = StoredInt.ReadClamped(prefs, World.Log, LevelKey, 1, LevelTable.LevelCount);
     }
 
     protected override void OnStarted()

@@ -28,8 +28,6 @@ public partial class GameManager : Component
     /// <summary>The keyboard and secondary-button shortcuts are a developer aid, offered only while this preference exists.</summary>
     public const string TestingKey = "testing";
 
-    public const string StartMissionAction = "START MISSION";
-
     /// <summary>The mission costs the agent energy only once it has run this long.</summary>
     public const float EnergyDeductionDelay = 3f;
 
@@ -139,7 +137,7 @@ public partial class GameManager : Component
         InventoryManager.instance?.DeductEnergy();
         if (ProgressManager.instance is { } progress)
         {
-            DataManager.instance?.SendActions(StartMissionAction, progress.level.ToString(CultureInfo.InvariantCulture), progress.level_type);
+            DataManager.instance?.SendActions(ActionNames.StartMission, progress.level.ToString(CultureInfo.InvariantCulture), progress.level_type);
         }
     }
 
@@ -193,6 +191,12 @@ public partial class GameManager : Component
             // Opened without the start-up scenes: start from the beginning. Deferred, so the
             // scene that is being built now is not torn down under its own builder.
             World.Scenes.LoadAsync(PreloaderScene);
+            return;
+        }
+
+        if (LevelTableErrorScreen.ShowIfBroken(World))
+        {
+            // No mission can be built; the build below only records why, for the tools.
             return;
         }
 

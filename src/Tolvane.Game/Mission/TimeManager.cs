@@ -69,6 +69,10 @@ public class TimeManager : Component
     {
         SetScaleAndStep(Math.Clamp(slowdown_factor * multiplier, MinimumScale, MaximumScale));
         active_multiplier = multiplier;
+
+        // A slow motion asked for now outlasts a recovery asked for before it: a shooting moment
+        // that starts while time is still speeding up after a dodge would otherwise run at full speed.
+        recover = false;
     }
 
     /// <summary>The scale rises back to 1 over the next frames.</summary>

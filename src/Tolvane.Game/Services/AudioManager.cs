@@ -69,6 +69,15 @@ public sealed class AudioManager : Component
 
     public void StopMusic() => audiosource?.Stop();
 
+    /// <summary>Whether the output repeats its track: on for the theme, off for the story's trailer, which plays once.</summary>
+    public void SetLooping(bool loop)
+    {
+        if ((audiosource ?? GetComponent<AudioSource>()) is { } output)
+        {
+            output.Loop = loop;
+        }
+    }
+
     /// <summary>Re-reads the player's sound and music switches; music switched back on starts the theme at once.</summary>
     public void UpdateSettings()
     {

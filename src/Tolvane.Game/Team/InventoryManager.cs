@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Tolvane.Engine;
 using Tolvane.Engine.Preferences;
 using Tolvane.Game.Level;
+using Tolvane.Game.Services;
 using Tolvane.Game.UI;
 
 namespace Tolvane.Game.Team;
@@ -19,6 +20,15 @@ public class InventoryManager : Component
     public const string CoffeeKey = "coffee";
     public const string CharactersKey = "characters";
     public const string ActiveCharacterKey = "active_character";
+
+    /// <summary>The highest agent level; the weapons per tap and their spacing are given for 1..5.</summary>
+    public const int MaxCharacterLevel = 5;
+
+    /// <summary>The most any counter of the purse holds: nine digits, far below where a reward could overflow it.</summary>
+    public const int MaxPurse = 999_999_999;
+
+    /// <summary>The first start-up spreads the agents' energy clocks up to this many seconds into the future.</summary>
+    public const int FirstTickSpread = 9;
 
     private static readonly float[] BulletsGapByLevel = [0.1f, 0.2f, 0.16f, 0.13f, 0.1f];
 
@@ -260,9 +270,9 @@ public class InventoryManager : Component
         WriteIfMissing(MoneyKey, coins_hire);
         WriteIfMissing(CrystalsKey, 2);
         WriteIfMissing(CoffeeKey, 5);
-        money = Prefs.GetInt(MoneyKey);
-        crystals = Prefs.GetInt(CrystalsKey);
-        coffee = Prefs.GetInt(CoffeeKey);
+        money = StoredInt.ReadClamped(Prefs, World.Log, MoneyKey, 0, MaxPurse);
+        crystals = StoredInt.ReadClamped(Prefs, World.Log, CrystalsKey, 0, MaxPurse);
+        coffee = StoredInt.ReadClamped(Prefs, World.Log, CoffeeKey, 0, MaxPurse);
     }
 
     private void WriteIfMissing(string key, int value)
@@ -279,11 +289,7 @@ public class InventoryManager : Component
         for (var i = 0; i < characters_list.Count; i++)
         {
             var agent = characters_list[i];
-            agent.status = Prefs.GetInt(CharacterKey(i, "_status"));
-            agent.energy = Prefs.GetInt(CharacterKey(i, "_energy"));
-            agent.energy_update_time = Prefs.GetInt(CharacterKey(i, "_energy_update_time"));
-            agent.level = Prefs.GetInt(CharacterKey(i, "_level"));
-            agent.order = Prefs.GetInt(CharacterKey(i, "_order"));
+            LoadAgent(i, agent);
 
             // Units earned while the game was closed; a time in the future gives none.
             var q = onFirstMission ? 0 : (current_time - agent.energy_update_time) / seconds_recovery;
@@ -296,8 +302,27 @@ public class InventoryManager : Component
             }
         }
 
-        character_id = Prefs.GetInt(ActiveCharacterKey);
+        // An id that names no agent selects the first one in the team.
+        var teamMember = characters_list.FindIndex(c => c.status == 2);
+        character_id = StoredInt.ReadOrDefault(Prefs, World.Log, ActiveCharacterKey, 0, Roster.Count - 1, Math.Max(teamMember, 0));
         SelectCharacter(character_id);
+    }
+
+    /// <summary>
+    /// One agent's stored values, each brought into what the game can use: a status other than
+    /// 0, 1 or 2 is "not recruited", the level is held to 1..5 and the energy to the capacity of
+    /// that level, the unlock order to -1..15, and an energy clock before 1970 or later than the
+    /// first start-up could have set it is restarted (at 0, from which the catch-up fills the
+    /// agent; or now).
+    /// </summary>
+    private void LoadAgent(int i, Character agent)
+    {
+        agent.status = StoredInt.ReadOrDefault(Prefs, World.Log, CharacterKey(i, "_status"), 0, 2, 0);
+        agent.level = StoredInt.ReadClamped(Prefs, World.Log, CharacterKey(i, "_level"), 1, MaxCharacterLevel);
+        agent.energy = StoredInt.ReadClamped(Prefs, World.Log, CharacterKey(i, "_energy"), 0, GetCharacterMaxEnergy(i));
+        var latest = current_time > int.MaxValue - FirstTickSpread ? int.MaxValue : current_time + FirstTickSpread;
+        agent.energy_update_time = StoredInt.Read(Prefs, World.Log, CharacterKey(i, "_energy_update_time"), 0, latest, v => v < 0 ? 0 : current_time);
+        agent.order = StoredInt.ReadClamped(Prefs, World.Log, CharacterKey(i, "_order"), -1, Roster.Count - 1);
     }
 
     private void FirstStartUp()
@@ -311,7 +336,7 @@ public class InventoryManager : Component
             Prefs.SetInt(CharacterKey(i, "_status"), agent.status);
             Prefs.SetInt(CharacterKey(i, "_energy"), agent.energy);
             Prefs.SetInt(CharacterKey(i, "_level"), agent.level);
-            agent.energy_update_time = current_time + random.Range(0, 10);
+            agent.energy_update_time = current_time + random.Range(0, FirstTickSpread + 1);
             Prefs.SetInt(CharacterKey(i, "_energy_update_time"), agent.energy_update_time);
             var position = random.Range(0, orders.Count);
             agent.order = orders[position];

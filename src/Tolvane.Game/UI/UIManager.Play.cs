@@ -162,7 +162,7 @@ public partial class UIManager
     /// <summary>The selected agent's energy on the HUD gauge; the command center calls it too.</summary>
     public void UpdateEnergyBar()
     {
-        if (energy_bar?.GetComponent<EnergyBar>() is { } gauge && InventoryManager.instance is { characters_list.Count: > 0 } inventory)
+        if (energy_bar?.GetComponent<EnergyBar>() is { } gauge && InventoryManager.instance is { characters_list.Count: > 0 } inventory && InRoster(inventory, inventory.character_id))
         {
             gauge.SetEnergy(inventory.character_energy, inventory.GetCharacterMaxEnergy(inventory.character_id));
         }
@@ -190,6 +190,8 @@ public partial class UIManager
         {
             StartSequence(Screenshot());
         }
+
+        panel_keys.Handle(World.Input);
 
         if (InventoryManager.instance is { characters_list.Count: > 0 } inventory)
         {

@@ -80,7 +80,7 @@ public partial class UIManager
         Show(btn_hire_must, mustHire);
 
         Play(default_panel, "basics_in");
-        ShowPrisonAvatar(agent.avatar);
+        ShowPrisonAvatar(agent);
     }
 
     /// <summary>The hire buttons: pays the price and takes the freed agent into the team, or says the coins are short.</summary>
@@ -135,14 +135,17 @@ public partial class UIManager
         StartSequence(ReachedEndGame(0f));
     }
 
-    private void ShowPrisonAvatar(string avatar)
+    /// <summary>The agent's model on the panel's stage, standing at ease at the panel's scale, where the interface camera draws it.</summary>
+    private void ShowPrisonAvatar(Character agent)
     {
         if (prison_avatar_ui is null)
         {
             return;
         }
 
-        prison_avatar = World.Instantiate(GameManager.CharactersFolder + avatar, prison_avatar_ui.Transform);
+        var view = prison_avatar_ui.GetComponent<AgentModelView>() ?? prison_avatar_ui.SceneObject.AddComponent<AgentModelView>();
+        view.model_scale = PrisonAvatarScale.X;
+        prison_avatar = view.ShowAgent(agent);
         if (prison_avatar is null)
         {
             return;

@@ -67,6 +67,12 @@ public partial class UIManager : Component
     private Vector2 popup_btn1_position;
     private Vector2 popup_btn2_position;
 
+    /// <summary>Escape and Enter on the panels, the topmost first.</summary>
+    private PanelKeys panel_keys = new();
+
+    /// <summary>The desktop keys of the panels; later panels add themselves here.</summary>
+    public PanelKeys Keys => panel_keys;
+
     /// <summary>Where the popup buttons sat when the screen was made; popups move them and put them back.</summary>
     public Vector2 PopupButton1Position => popup_btn1_position;
 
@@ -77,6 +83,10 @@ public partial class UIManager : Component
         instance = this;
         popup_btn1_position = popup_btn1?.AnchoredPosition ?? Vector2.Zero;
         popup_btn2_position = popup_btn2?.AnchoredPosition ?? Vector2.Zero;
+        panel_keys = new PanelKeys()
+            .Add("popup", () => popup_open, ClosePopup, () => popup_btn1?.SceneObject.GetComponent<Button>()?.Press())
+            .Add("store", () => store_open, HideStore)
+            .Add("control", () => control_panel_open, HideControlPanel);
     }
 
     protected override void OnStarted()

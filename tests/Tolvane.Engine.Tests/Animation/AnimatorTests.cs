@@ -496,6 +496,35 @@ public class AnimatorTests
         Assert.Throws<ArgumentException>(() => new ControllerBuilder("c").State("a").Transition("a", "missing", trigger: "x").Build());
     }
 
+    [Fact]
+    public void An_event_named_like_an_animator_operation_reaches_the_behaviour_and_not_the_animator()
+    {
+        // The avatar's throw ends with "ResetTrigger": the avatar clears its own trigger; the
+        // animator's ResetTrigger(name) must not take the event's missing argument as a name.
+        var clip = new ClipBuilder("throw", 0.5f).Event(0.25f, "ResetTrigger").Build();
+        using var rig = new AnimatorFixture(new ControllerBuilder("avatar").State("throw", clip).Trigger("throw").Build());
+        var avatar = rig.Root.AddComponent<ThrowReset>();
+        rig.Step(Frame);
+        rig.Animator.SetTrigger("throw");
+
+        rig.RunFor(0.5, Frame);
+
+        Assert.Equal(1, avatar.Resets);
+        Assert.False(rig.Animator.GetTrigger("throw"));
+        Assert.DoesNotContain(rig.Host.LogLines.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    private sealed class ThrowReset : Component
+    {
+        public int Resets { get; private set; }
+
+        public void ResetTrigger()
+        {
+            Resets++;
+            SceneObject.GetComponent<Animator>()!.ResetTrigger("throw");
+        }
+    }
+
     private sealed class LockOnEvent : Component
     {
         public void Lock() => SceneObject.GetComponent<Animator>()!.Play("locked");

@@ -69,4 +69,29 @@ public class InstantiateTests
         Assert.Equal(new Vector3(11, 2, 3), copy.Transform.Position);
         Assert.DoesNotContain(copy, host.World.RootObjects);
     }
+
+    [Fact]
+    public void Objects_are_numbered_in_the_order_they_enter_their_world_the_same_in_every_world()
+    {
+        static int[] Build()
+        {
+            using var host = new HeadlessHost();
+            var template = new SceneObject("enemy");
+            _ = new SceneObject("gun", template.Transform);
+            var a = host.World.Instantiate(template);
+            var b = host.World.Add(new SceneObject("b"));
+            var c = host.World.Instantiate(template, b.Transform);
+            Assert.Equal(0, template.InstanceId);
+            return [a.InstanceId, a.Transform.GetChild(0).SceneObject.InstanceId, b.InstanceId, c.InstanceId, c.Transform.GetChild(0).SceneObject.InstanceId];
+        }
+
+        var first = Build();
+
+        // Another world, made after the first left objects behind, numbers its own the same way.
+        var second = Build();
+
+        Assert.Equal(first, second);
+        Assert.Equal(first.Length, first.Distinct().Count());
+        Assert.All(first, id => Assert.True(id > 0));
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tolvane.Engine;
 using Tolvane.Engine.Animation;
 using Tolvane.Game.Agent;
+using Tolvane.Game.Mission;
 using Tolvane.Game.Tests.Enemies;
 
 namespace Tolvane.Game.Tests.Agent;
@@ -104,6 +105,26 @@ public class DefenseTests
     }
 
     [Fact]
+    public void Each_rocket_dodged_is_counted_once_for_the_score_by_a_tap_or_by_the_automatic_player()
+    {
+        using var s = new RocketScene(length: 40f);
+        var first = s.Fire();
+        s.RunUntil(() => s.Agent.defense_locked);
+        s.Tap();
+        s.Tap();
+        s.RunUntil(() => first.Exploded);
+        Assert.Equal(1, s.Agent.defense_done);
+
+        s.Agent.automatic_whole_mission = true;
+        s.Agent.StartSequence(s.Agent.Automatic());
+        var second = s.Fire();
+        s.RunUntil(() => second.Exploded);
+
+        Assert.True(s.Agent.is_alive);
+        Assert.Equal(2, s.Agent.defense_done);
+    }
+
+    [Fact]
     public void Two_dodges_on_one_stretch_use_it_up_until_the_next_sensor()
     {
         using var s = new RocketScene(length: 40f);
@@ -143,6 +164,72 @@ public class DefenseTests
         Assert.True(s.Logged("DOING DEFENSE"));
         Assert.True(s.Agent.is_alive);
         Assert.False(s.Logged("PLAYER KILLED WITH ROCKET"));
+    }
+
+    /// <summary>
+    /// The player that plays whole missions taps for its dodges as a person does, so two of them
+    /// use up the stretch and the next rocket falls wide; the game's own play under the close
+    /// cameras dodges for the player without counting.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 0, 2)]
+    [InlineData(false, 2, 3)]
+    public void The_automatic_players_dodges_count_as_taps_when_it_plays_the_whole_mission(bool wholeMission, int dodgesLeft, int followed)
+    {
+        using var s = new RocketScene(length: 40f);
+        s.Agent.automatic_whole_mission = wholeMission;
+        s.Agent.automatic_playing = !wholeMission;
+        s.Agent.StartSequence(s.Agent.Automatic());
+        for (var i = 0; i < 3; i++)
+        {
+            var rocket = s.Fire();
+            s.RunUntil(() => rocket.Exploded);
+        }
+
+        Assert.True(s.Agent.is_alive);
+        Assert.Equal(dodgesLeft, s.Agent.max_rockets);
+        Assert.Equal(followed, s.Count("FOLLOWING PLAYER"));
+    }
+
+    /// <summary>
+    /// A rocket's slow motion ends with the dodge, or with the marker's lock, unless a shooting
+    /// moment began meanwhile (a sensor reached as the rocket came down): at full speed its sweep
+    /// would cross an enemy faster than any tap.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_rockets_slow_motion_ends_with_the_dodge_or_the_lock_unless_a_shooting_moment_has_begun(bool dodge, bool shooting)
+    {
+        using var s = new RocketScene();
+        s.Fire();
+        s.RunUntil(() => s.Agent.defense_locked);
+        if (shooting)
+        {
+            s.Agent.is_shooting = true;
+            TimeManager.instance!.DoSlowmotion(0.6f);
+        }
+
+        if (dodge)
+        {
+            s.Tap();
+        }
+        else
+        {
+            s.RunUntil(() => !s.Agent.defense_locked);
+        }
+
+        s.RunFor(0.3);
+        if (shooting)
+        {
+            Assert.InRange(s.World.Time.TimeScale, 0f, 1.5f * 0.6f * TimeManager.instance!.slowdown_factor + 0.001f);
+        }
+        else
+        {
+            Assert.Equal(1f, s.World.Time.TimeScale);
+        }
     }
 
     [Fact]

@@ -1,4 +1,6 @@
+using Tolvane.Content.Weapons;
 using Tolvane.Engine;
+using Tolvane.Engine.Animation;
 using Tolvane.Game.Agent;
 
 namespace Tolvane.Game.Tests.Agent;
@@ -185,5 +187,28 @@ public class ShootingTests
         var model = thrown.Transform.GetChild(0).SceneObject;
         Assert.NotNull(model.GetComponent<Weapon>());
         Assert.Null(thrown.GetComponent<Tolvane.Engine.Rendering.MeshRenderer>());
+    }
+
+    [Fact]
+    public void A_moment_begun_while_the_line_still_sweeps_sweeps_on_and_one_begun_after_it_was_put_away_starts_low()
+    {
+        using var s = new ShootingScene();
+        s.Agent.ray!.GetComponent<Animator>()!.Enabled = true;
+        float Angle() => MathUtil.DeltaAngle(0f, s.Agent.ray!.Transform.EulerAngles.Z);
+
+        s.StartMoment();
+        s.Scene.RunUntil(() => Angle() > 10f, 20);
+        var before = Angle();
+
+        // The next sensor's moment while this one runs: snapped back, the line would leave what it was on.
+        s.StartMoment();
+        Assert.InRange(Angle(), before - 5f, before + 5f);
+
+        s.Agent.StartSequence(s.Agent.StopShooting(false, 0f));
+        s.Step(2);
+        Assert.False(s.Agent.ray.ActiveSelf);
+        s.StartMoment();
+        s.Step();
+        Assert.InRange(Angle(), -AimRay.MaxAngle - 0.5f, -AimRay.MaxAngle + 3f);
     }
 }

@@ -183,6 +183,112 @@ public class SprintTests
     }
 
     [Fact]
+    public void Close_to_a_detected_enemy_the_agent_closes_in_at_two_sevenths_of_its_sprint()
+    {
+        using var s = new SprintScene();
+        s.EnemyAt(8f);
+        s.Start();
+        s.RunUntil(() => s.Agent.character_action == CharacterActions.Sprinting && s.World.Time.TimeScale == 1f && s.Agent.avatar_script!.sprint_state == AvatarSprintState.Run);
+
+        var sprint = s.Speed();
+        s.RunUntil(() => s.Agent.enemy_sprint_detected);
+        var closing = s.Speed();
+
+        Assert.Equal(7.0 / 2.0, sprint / closing, 0.1);
+    }
+
+    [Theory]
+    [InlineData(AvatarSprintState.Fly, 0.75)]
+    [InlineData(AvatarSprintState.Run, 0.3)]
+    public void After_the_last_enemy_a_flight_lands_two_and_a_half_times_slower_than_a_run(AvatarSprintState state, double seconds)
+    {
+        using var s = new SprintScene();
+        s.EnemyAt(8f);
+        s.Start();
+        s.RunUntil(() => s.Agent.character_action == CharacterActions.Sprinting && s.World.Time.TimeScale == 1f);
+
+        // The last enemy has just died, one unit above the platform's surface.
+        s.Agent.sprint_enemies.Clear();
+        s.Agent.character_action = CharacterActions.Landing;
+        s.Agent.avatar_script!.sprint_state = state;
+        s.Agent.Transform.Position += new Vector3(0f, 1f, 0f);
+        var surface = s.Agent.SprintSurfaceLevel;
+        Assert.Equal(AgentScene.RouteOrigin.Y, surface, 3);
+
+        s.Agent.StartSequence(s.Agent.GoToNextSprintEnemy());
+        s.RunFor(seconds - 0.05);
+        Assert.True(s.Agent.Transform.Position.Y > surface + 0.05f, $"landed at {s.Agent.Transform.Position.Y} before {seconds} s");
+        s.RunFor(0.1);
+        Assert.Equal(surface, s.Agent.Transform.Position.Y, 3);
+    }
+
+    /// <summary>
+    /// An enemy that is not attacked directly is first run past (20 units beyond it) until a
+    /// volume that forces the attack turns the agent round onto it; the volume does so once.
+    /// </summary>
+    [Fact]
+    public void A_force_attack_volume_turns_a_sprint_past_an_enemy_into_an_attack_on_it_once()
+    {
+        using var s = new SprintScene();
+        var enemy = s.EnemyAt(3f);
+        enemy.sprint_auto = false;
+        s.Start();
+        s.RunUntil(() => s.Agent.character_action == CharacterActions.Sprinting);
+        var past = s.Agent.current_sprint_enemy_position;
+        var body = enemy.enemy_body!.Transform.Position;
+        Assert.Equal(body.X - 0.25f + 20f, past.X, 3);
+
+        // The volume stands beyond the enemy, on the line the agent sprints along.
+        var (volume, _) = s.Volume(0f, null);
+        volume.Transform.Position = Vector3.Lerp(s.Agent.Transform.Position, past, 0.4f);
+        var force = volume.GetComponent<SensorSprint>()!;
+        force.force_attack = true;
+        s.RunUntil(() => s.Agent.CurrentSprintSensor == volume, realSeconds: 10);
+
+        Assert.True(enemy.sprint_auto);
+        Assert.False(force.force_attack);
+        Assert.Equal(-1, s.Agent.SprintDirection);
+        Assert.Equal(body.X + 0.25f, s.Agent.current_sprint_enemy_position.X, 3);
+        Assert.True(s.Agent.Transform.Position.X > body.X);
+
+        s.RunUntil(() => s.Agent.enemy_sprint_detected, realSeconds: 10);
+        Assert.True(Vector3.Distance(s.Agent.Transform.Position, s.Agent.current_sprint_enemy_position) < 1.5f);
+        Assert.Equal(180f, s.Agent.character_holder!.Transform.LocalEulerAngles.Y, 1);
+    }
+
+    [Fact]
+    public void A_flying_enemy_is_run_at_along_the_ground_until_it_is_within_a_leap_then_flown_at()
+    {
+        using var s = new SprintScene();
+        var enemy = s.EnemyAt(10f);
+        enemy.type = EnemyType.Flying;
+        enemy.Transform.LocalPosition += new Vector3(0f, 2f, 0f);
+        s.Start();
+        s.RunUntil(() => s.Agent.character_action == CharacterActions.Sprinting);
+        var ground = s.Agent.Transform.Position.Y;
+        var target = s.Agent.current_sprint_enemy_position;
+
+        var lowest = float.MaxValue;
+        s.RunUntil(() =>
+        {
+            if (Vector3.Distance(s.Agent.Transform.Position, target) >= s.Agent.sprint_jump_limit)
+            {
+                Assert.Equal(AvatarSprintState.Run, s.Agent.avatar_script!.sprint_state);
+                Assert.Equal(ground, s.Agent.Transform.Position.Y, 3);
+                lowest = Math.Min(lowest, Vector3.Distance(s.Agent.Transform.Position, target));
+            }
+
+            return s.Agent.avatar_script!.sprint_state == AvatarSprintState.Fly;
+        }, realSeconds: 10);
+        Assert.InRange(lowest, s.Agent.sprint_jump_limit, s.Agent.sprint_jump_limit + 0.5f);
+
+        // In the air it goes straight at the enemy, up off the ground.
+        s.RunUntil(() => s.Agent.enemy_sprint_detected, realSeconds: 10);
+        Assert.True(s.Agent.Transform.Position.Y > ground + 0.5f, $"the agent is at {s.Agent.Transform.Position.Y}, the ground at {ground}");
+        Assert.True(s.Agent.avatar_animator!.GetCurrentStateName(0) == "sprint_fly" || s.Agent.avatar_animator.GetTrigger("sprint_fly"));
+    }
+
+    [Fact]
     public void A_surface_volume_moves_where_the_sprint_lands()
     {
         using var s = new SprintScene();
@@ -265,6 +371,15 @@ internal sealed class SprintScene : IDisposable
     public void RunUntil(Func<bool> done, double realSeconds = 60) => Scene.RunUntil(done, realSeconds);
 
     public bool Logged(string line) => Scene.Logged(line);
+
+    /// <summary>How fast the agent moves over the next three frames, in units per second of scaled time.</summary>
+    public double Speed()
+    {
+        var from = Agent.Transform.Position;
+        var start = World.Time.TimeSinceStart;
+        Step(3);
+        return Vector3.Distance(from, Agent.Transform.Position) / (World.Time.TimeSinceStart - start);
+    }
 
     public void Dispose() => Scene.Dispose();
 }

@@ -20,7 +20,7 @@ public class LevelBuildTests
     [Fact]
     public void ThreeEntriesBuildAFivePlatformChainInOrder()
     {
-        using var world = WorldWith((2, "2-NORMAL-77-FIGHT#2*SPRINT#1*BOMB"));
+        using var world = WorldWith((2, "2-NORMAL-77-SHOOT#2*SPRINT#1*BOMB"));
 
         var gm = world.Build(2);
 

@@ -217,6 +217,7 @@ public class MinigameTests
         Assert.Equal(MissionSimulation.Lost, run.Result);
         Assert.Equal("rocket", run.Play.Death);
         Assert.Equal(0, run.Stuck);
+        Assert.Contains("crossed the defense line", LevelPlayCheck.Explain(run));
     }
 
     [Theory]

@@ -27,7 +27,8 @@ public class PrisonTests
         { "every agent met", 28, false, p => Save(p, id => id == 0 ? 2 : 1, id => id), -1 },
         { "mission 3 after the game wrapped", 3, true, null, Fahad },
         { "a freed agent without the prison key", 3, false, p => Save(p, id => id switch { 0 => 2, 1 => 1, _ => 0 }, id => id - 1), 2 },
-        { "unlock orders no agent has", 3, false, p => Save(p, id => id == 0 ? 2 : 0, _ => 99), -1 },
+        { "unlock orders past the roster, read as the last", 3, false, p => Save(p, id => id == 0 ? 2 : 0, _ => 99), Fahad },
+        { "statuses no agent can have, read as never met", 3, false, p => Save(p, id => id == 0 ? 2 : 7, id => id), Fahad },
         { "a save that says nobody is on the team", 3, false, p => Save(p, _ => 1, id => id), -1 },
     };
 

@@ -124,6 +124,22 @@ public sealed class TimeManagerTests
     }
 
     [Fact]
+    public void Slow_motion_asked_for_while_time_speeds_back_up_holds()
+    {
+        using var f = new MissionFixture(level: 1);
+        f.TimeManager.DoSlowmotion(1f);
+        f.TimeManager.StopSlowmotion();
+
+        // A shooting moment begins before the recovery is through.
+        f.TimeManager.DoSlowmotion(1f);
+        f.Host.Step(1.0 / 60.0);
+        f.Host.Step(1.0 / 60.0);
+
+        Assert.False(f.TimeManager.recover);
+        Assert.Equal(0.06f, f.Time.TimeScale, 5);
+    }
+
+    [Fact]
     public void Stop_with_delay_waits_about_that_long_in_real_time_and_outlives_a_later_slow_motion()
     {
         using var f = new MissionFixture(level: 1);

@@ -84,12 +84,12 @@ public sealed class HudTests
     {
         using (var first = new MissionScreenFixture(4))
         {
-            Assert.True(first.Logged("UIManager.ShowControlPanel"));
+            Assert.True(first.Screen.control_panel!.ActiveSelf);
             Assert.Equal(1, first.World.Preferences.GetInt(UIManager.ControlPanelKey));
         }
 
         using var again = new MissionScreenFixture(4, preferences: p => p.SetInt(UIManager.ControlPanelKey, 1));
-        Assert.False(again.Logged("UIManager.ShowControlPanel"));
+        Assert.False(again.Screen.control_panel!.ActiveSelf);
     }
 
     [Fact]

@@ -70,6 +70,21 @@ public sealed class ScoreTests
     }
 
     [Fact]
+    public void Rockets_dodged_in_play_get_their_box_after_the_enemies_and_light_the_second_star()
+    {
+        using var fixture = new MissionScreenFixture(level: 20);
+        Tolvane.Game.Agent.PlayerManager.instance!.defense_done = 3;
+        var (money, _) = Win(fixture, enemies: 5, bullets: 2, total: 10, onTarget: 4);
+
+        fixture.RunFor(12);
+        var ui = fixture.Screen;
+        Assert.Equal(["enemy", "rocket", "bullet"], ui.score_boxes.Select(b => b.Name));
+        Assert.Equal("3", MissionScreenFixture.TextOf(ui.score_boxes[1].Transform.GetChild(1).SceneObject).text);
+        Assert.Equal(money + 5 + 3 + 2, fixture.Inventory.money);
+        Assert.Equal("star_in", MissionScreenFixture.StateOf(ui.stars[1]));
+    }
+
+    [Fact]
     public void Without_weapons_left_there_is_no_third_star_and_the_replay_is_offered()
     {
         using var fixture = new MissionScreenFixture(level: 12);
