@@ -5,7 +5,8 @@ namespace Tolvane.Engine.MonoGame.Tests;
 
 /// <summary>
 /// The first mission as a new player sees it on a phone: waiting for the tap in the rig's menu
-/// framing, and a few seconds into the run with the agent on the left third, all in the desert's light.
+/// framing, and a few seconds into the run with the agent on the left third, all in the desert's
+/// light; and four other environments in play.
 /// </summary>
 [Collection(GraphicsCollection.Name)]
 public sealed class MissionGoldenTests(GraphicsFixture graphics)
@@ -28,6 +29,24 @@ public sealed class MissionGoldenTests(GraphicsFixture graphics)
             mission.Game.StartGameCall();
             Step(mission, secondsAfterStart);
         }
+
+        var pixels = _shot.Draw(mission.World, Width, Height).Pixels;
+        GoldenImage.AssertMatches(golden, pixels, Width, Height);
+    }
+
+    /// <summary>Four environments a few seconds into a run: each dressed in its own floors, decorations, clothes, picture and moving element.</summary>
+    [Theory]
+    [InlineData("environment_forest", 30, 4.0)]
+    [InlineData("environment_souq", 80, 4.0)]
+    [InlineData("environment_snow", 105, 4.0)]
+    [InlineData("environment_monsters", 330, 4.0)]
+    public void An_environment_in_play(string golden, int level, double seconds)
+    {
+        using var mission = new MissionHost(level);
+        Step(mission, 0.5);
+        mission.Game.StartGameCall();
+        AutoplayStart.Begin(mission.Agent);
+        Step(mission, seconds);
 
         var pixels = _shot.Draw(mission.World, Width, Height).Pixels;
         GoldenImage.AssertMatches(golden, pixels, Width, Height);

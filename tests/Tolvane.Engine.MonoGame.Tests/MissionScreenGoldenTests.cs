@@ -127,6 +127,39 @@ public sealed class MissionScreenGoldenTests(GraphicsFixture graphics)
         GoldenImage.AssertMatches("popup_" + popup + "_" + language, Draw(screen.World), Width, Height);
     }
 
+    [Theory]
+    [InlineData("en", false)]
+    [InlineData("ar", false)]
+    [InlineData("en", true)]
+    [InlineData("ar", true)]
+    public void The_settings_show_the_switches_beside_their_titles_and_ask_before_erasing(string language, bool erasing)
+    {
+        using var screen = new Screen(12, language);
+        var ui = UIManager.instance!;
+        ui.ShowSettings();
+        ui.ChangeSoundOption(0);
+        if (erasing)
+        {
+            ui.ClearData();
+        }
+
+        screen.Run(1.0);
+        GoldenImage.AssertMatches((erasing ? "popup_clear_data_" : "settings_") + language, Draw(screen.World), Width, Height);
+    }
+
+    [Theory]
+    [InlineData("shoot", "en")]
+    [InlineData("defense", "ar")]
+    public void A_help_hint_holds_the_game_with_its_word_and_a_tapping_finger(string kind, string language)
+    {
+        using var screen = new Screen(12, language);
+        screen.Play(bullets: 3);
+        UIManager.instance!.ShowHelp(kind);
+        screen.Run(1.0);
+        Assert.Equal(0f, screen.World.Time.TimeScale);
+        GoldenImage.AssertMatches("help_" + kind + "_" + language, Draw(screen.World), Width, Height);
+    }
+
     private byte[] Draw(World world) => graphics.Run(device =>
     {
         using var fonts = new FontLibrary(null, NullLogger.Instance);

@@ -69,6 +69,54 @@ public sealed class SceneRendererTests(GraphicsFixture graphics)
         Assert.Equal(6, stats.DrawCalls);
     }
 
+    /// <summary>
+    /// Moving objects of one material (soldiers, their guns) are gathered into one draw call a
+    /// material, turned, scaled and mirrored ones included, and look the same as when each is
+    /// drawn on its own.
+    /// </summary>
+    [Fact]
+    public void Moving_objects_sharing_a_material_are_drawn_in_one_call_and_look_as_drawn_one_by_one()
+    {
+        var (batched, batchedStats) = DrawMovingBoxes(shareMaterials: true);
+        var (single, singleStats) = DrawMovingBoxes(shareMaterials: false);
+
+        Assert.Equal(2, batchedStats.DrawCalls);
+        Assert.Equal(24, singleStats.DrawCalls);
+        Assert.Equal(singleStats.Triangles, batchedStats.Triangles);
+
+        var differing = 0;
+        for (var i = 0; i < batched.Length; i += 4)
+        {
+            var d = Math.Max(Math.Abs(batched[i] - single[i]), Math.Max(Math.Abs(batched[i + 1] - single[i + 1]), Math.Abs(batched[i + 2] - single[i + 2])));
+            differing += d > 8 ? 1 : 0;
+        }
+
+        Assert.True(differing <= batched.Length / 4 / 200, $"{differing} pixels differ between the batched and the one-by-one picture");
+    }
+
+    private (byte[] Pixels, RenderStats Stats) DrawMovingBoxes(bool shareMaterials)
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        AddCamera(world, new Vector3(0, 6, -14), Vector3.Zero);
+        var sun = world.Add(new SceneObject("Sun"));
+        sun.Transform.EulerAngles = new Vector3(50, 30, 0);
+        sun.AddComponent<Light>();
+        var shared = new[] { Lit(Color.Red), Lit(Color.FromHex("#3FB8F5")) };
+        var box = MeshBuilder.Box(0.8f, 0.5f, 0.6f);
+        for (var i = 0; i < 24; i++)
+        {
+            var material = shareMaterials ? shared[i % 2] : Lit(shared[i % 2].Color);
+            var r = AddObject(world, "Box" + i, box, material, new Vector3((i % 6) - 2.5f, (i / 6) - 1.5f, 0));
+            r.Transform.EulerAngles = new Vector3(i * 15f, i * 40f, 0);
+            r.Transform.LocalScale = i % 5 == 0 ? new Vector3(-1f, 1f, 1.2f) : new Vector3(1f, 0.8f + (i * 0.02f), 1f);
+        }
+
+        host.Step(1 / 60.0);
+        var (pixels, stats) = _shot.Draw(world);
+        return (pixels, stats.Copy());
+    }
+
     [Fact]
     public void Changing_what_a_static_object_draws_rebuilds_the_batches()
     {

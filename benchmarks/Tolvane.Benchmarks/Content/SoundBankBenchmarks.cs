@@ -40,3 +40,33 @@ public class SoundBankPreloadBenchmarks
         return store.Count;
     }
 }
+
+/// <summary>What a start after the first pays for the whole sound bank: every clip read from the disk cache, against making them all.</summary>
+[MemoryDiagnoser]
+[MedianColumn]
+[MinColumn]
+[MaxColumn]
+public class SoundCacheBenchmarks
+{
+    private DirectoryInfo _root = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _root = Directory.CreateTempSubdirectory("tolvane-bench-sounds-");
+        var store = new ResourceStore();
+        SoundBank.Register(store, new SoundCache(_root.FullName)).WarmInBackground(threads: 4).GetAwaiter().GetResult();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _root.Delete(recursive: true);
+
+    [Benchmark]
+    public int ReadEveryClipFromTheCache()
+    {
+        var store = new ResourceStore();
+        SoundBank.Register(store, new SoundCache(_root.FullName));
+        return SoundBank.SoundNames.Select(n => "Sounds/" + n).Concat(SoundBank.MusicNames.Select(n => "Music/" + n)).Count(p => store.Load<AudioClip>(p) is not null);
+    }
+}
+

@@ -7,9 +7,12 @@ namespace Tolvane.Benchmarks.Level;
 /// <summary>
 /// Building every level of the table the way a mission scene does (scene load, controller
 /// creation, chain placement, route and chest collection), one after the other in one headless
-/// world. Goal: all 350 within 2 s. The second case adds the checks of `tolvane levels validate`.
+/// world. Goal: all 350 within 300 ms and 100 MB allocated. The second case adds the checks of `tolvane levels validate`.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
+[MinColumn]
+[MaxColumn]
 [SimpleJob(warmupCount: 2, iterationCount: 8)]
 public class LevelBuildBenchmarks
 {

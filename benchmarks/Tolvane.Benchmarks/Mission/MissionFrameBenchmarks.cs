@@ -53,6 +53,11 @@ public class MissionFrameBenchmarks
     [Benchmark]
     public float FollowAndEaseFrame()
     {
+        if (_game.game_over)
+        {
+            throw new InvalidOperationException("the mission ended: the frames measured are no longer those of play");
+        }
+
         _x = _x >= _game.level_end_position ? _start : _x + 0.02f;
         _game.player!.Transform.Position = new Vector3(_x, 0f, 0f);
         _agent.enemy_detected = !_agent.enemy_detected;

@@ -43,7 +43,7 @@ public class SceneRenderingBenchmarks
         _area = new XnaRectangle(0, 0, TargetWidth, TargetHeight);
         _world = PropScene.Build(ObjectCount, MaterialCount, Static);
         _renderer = new SceneRenderer(device);
-        _bare = new BareLoop(device, _world);
+        _bare = new BareLoop(device, _world, (float)TargetWidth / TargetHeight);
 
         // Settle: creation, static merge, GPU uploads.
         for (var i = 0; i < 3; i++)
@@ -83,101 +83,5 @@ public class SceneRenderingBenchmarks
         device.SetRenderTarget(_target);
         _renderer.Draw(_world, _area);
         device.SetRenderTarget(null);
-    }
-
-    /// <summary>The same props merged per material by hand, drawn with one BasicEffect and nothing else.</summary>
-    private sealed class BareLoop : IDisposable
-    {
-        private readonly GraphicsDevice _device;
-        private readonly BasicEffect _effect;
-        private readonly List<(VertexBuffer Vertices, IndexBuffer Indices, int Triangles, Microsoft.Xna.Framework.Vector3 Color)> _merged = [];
-
-        public BareLoop(GraphicsDevice device, World world)
-        {
-            _device = device;
-            var camera = Camera.Main(world)!;
-            _effect = new BasicEffect(device)
-            {
-                LightingEnabled = true,
-                PreferPerPixelLighting = true,
-                VertexColorEnabled = true,
-                View = camera.GetViewMatrix().ToXna(),
-                Projection = camera.GetProjectionMatrix((float)TargetWidth / TargetHeight).ToXna(),
-            };
-            _effect.EnableDefaultLighting();
-
-            var byMaterial = new Dictionary<Material, MeshBuilder>();
-            foreach (var r in RenderRegistry.Of(world).MeshRenderers)
-            {
-                if (!byMaterial.TryGetValue(r.SharedMaterial!, out var builder))
-                {
-                    byMaterial[r.SharedMaterial!] = builder = new MeshBuilder();
-                }
-
-                builder.Add(r.Mesh!, r.Transform.LocalToWorldMatrix);
-            }
-
-            foreach (var (material, builder) in byMaterial)
-            {
-                var mesh = builder.Build();
-                var vertices = new VertexPositionColorNormal[mesh.VertexCount];
-                for (var i = 0; i < vertices.Length; i++)
-                {
-                    var p = mesh.Positions[i];
-                    var n = mesh.Normals[i];
-                    var c = mesh.Colors[i];
-                    vertices[i] = new VertexPositionColorNormal(new(p.X, p.Y, p.Z), new Microsoft.Xna.Framework.Color(c.R, c.G, c.B), new(n.X, n.Y, n.Z));
-                }
-
-                var vb = new VertexBuffer(device, VertexPositionColorNormal.VertexDeclaration, vertices.Length, BufferUsage.WriteOnly);
-                vb.SetData(vertices);
-                var ib = new IndexBuffer(device, IndexElementSize.ThirtyTwoBits, mesh.Indices.Length, BufferUsage.WriteOnly);
-                ib.SetData(mesh.Indices.ToArray());
-                _merged.Add((vb, ib, mesh.TriangleCount, new(material.Color.R, material.Color.G, material.Color.B)));
-            }
-        }
-
-        public int DrawCalls => _merged.Count;
-
-        public void Draw()
-        {
-            _device.DepthStencilState = DepthStencilState.Default;
-            _device.BlendState = BlendState.Opaque;
-            _device.RasterizerState = RasterizerState.CullCounterClockwise;
-            for (var i = 0; i < _merged.Count; i++)
-            {
-                var (vertices, indices, triangles, color) = _merged[i];
-                _effect.DiffuseColor = color;
-                _effect.CurrentTechnique.Passes[0].Apply();
-                _device.SetVertexBuffer(vertices);
-                _device.Indices = indices;
-                _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, triangles);
-            }
-        }
-
-        public void Dispose()
-        {
-            foreach (var (vertices, indices, _, _) in _merged)
-            {
-                vertices.Dispose();
-                indices.Dispose();
-            }
-
-            _effect.Dispose();
-        }
-
-        private readonly struct VertexPositionColorNormal(Microsoft.Xna.Framework.Vector3 position, Microsoft.Xna.Framework.Color color, Microsoft.Xna.Framework.Vector3 normal) : IVertexType
-        {
-            public static readonly VertexDeclaration VertexDeclaration = new(
-                new VertexElement(0, VertexElementFormat.Vector3, VertexElementUsage.Position, 0),
-                new VertexElement(12, VertexElementFormat.Color, VertexElementUsage.Color, 0),
-                new VertexElement(16, VertexElementFormat.Vector3, VertexElementUsage.Normal, 0));
-
-            public readonly Microsoft.Xna.Framework.Vector3 Position = position;
-            public readonly Microsoft.Xna.Framework.Color Color = color;
-            public readonly Microsoft.Xna.Framework.Vector3 Normal = normal;
-
-            VertexDeclaration IVertexType.VertexDeclaration => VertexDeclaration;
-        }
     }
 }

@@ -89,17 +89,30 @@ public static class SoundBank
 
     public static IEnumerable<string> MusicNames => Tracks.Select(t => t.Name);
 
-    public static void Register(ResourceStore store)
+    /// <summary>
+    /// Registers every clip under its resource path, each made on first load: read from
+    /// <paramref name="cache"/> when it holds it, else synthesised (and stored there). The clips
+    /// returned can be made ahead on other threads with <see cref="Clips.WarmInBackground"/>.
+    /// </summary>
+    public static Clips Register(ResourceStore store, SoundCache? cache = null)
     {
+        var clips = new List<(string Path, Lazy<AudioClip> Clip)>();
         foreach (var (name, recipe, loudness) in Effects)
         {
-            store.Register("Sounds/" + name, () => MakeEffect(name, recipe, loudness));
+            clips.Add(("Sounds/" + name, Cached(cache, name, 1, () => MakeEffect(name, recipe, loudness))));
         }
 
         foreach (var (name, render) in Tracks)
         {
-            store.Register("Music/" + name, () => MakeTrack(name, render));
+            clips.Add(("Music/" + name, Cached(cache, name, 2, () => MakeTrack(name, render))));
         }
+
+        foreach (var (path, clip) in clips)
+        {
+            store.Register(path, () => clip.Value);
+        }
+
+        return new Clips(clips.Select(c => c.Clip).ToArray());
     }
 
     /// <summary>
@@ -122,6 +135,20 @@ public static class SoundBank
     /// <summary>Writes <paramref name="clip"/> as a 16-bit PCM WAV file, to listen to or study outside the game.</summary>
     public static void WriteWav(AudioClip clip, string path) => WavFile.Write(clip, path);
 
+    private static Lazy<AudioClip> Cached(SoundCache? cache, string name, int channels, Func<AudioClip> make) => new(
+        () =>
+        {
+            if (cache?.TryRead(name, channels) is { } stored)
+            {
+                return stored;
+            }
+
+            var clip = make();
+            cache?.Write(clip);
+            return clip;
+        },
+        LazyThreadSafetyMode.ExecutionAndPublication);
+
     private static AudioClip MakeTrack(string name, Func<float[]> render) => new(name, Signal.SampleRate, 2, render());
 
     private static AudioClip MakeEffect(string name, Func<Signal> recipe, double loudness)
@@ -129,5 +156,16 @@ public static class SoundBank
         var signal = recipe().RemoveRumble(25).SoftEdges(0.001, 0.02);
         Loudness.Normalize(signal.Samples, loudness);
         return new AudioClip(name, Signal.SampleRate, 1, signal.Samples);
+    }
+
+    /// <summary>The clips of one registration; each is made once, by whichever thread asks first.</summary>
+    public sealed class Clips(Lazy<AudioClip>[] clips)
+    {
+        /// <summary>
+        /// Makes every clip not yet made on pool threads, the music first, so the first play of a
+        /// sound finds it ready. Loading a clip still in the making waits for it.
+        /// </summary>
+        public Task WarmInBackground(int threads = 2) => Task.Run(() =>
+            Parallel.ForEach(clips.Reverse(), new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) }, clip => _ = clip.Value));
     }
 }

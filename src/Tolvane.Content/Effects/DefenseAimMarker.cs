@@ -32,6 +32,12 @@ public static class DefenseAimMarker
 
     private static readonly Lazy<AnimatorController> Controller = new(BuildController);
 
+    // Every mission scene builds a marker; the shapes are made once and shared.
+    private static readonly Lazy<Mesh> ArrowheadsMesh = new(Arrowheads);
+    private static readonly Lazy<Mesh> TargetMesh = new(Target);
+    private static readonly Lazy<Mesh> CoreMesh = new(() => MeshBuilder.Box(0.1f, 0.1f, Thickness));
+    private static readonly Lazy<Mesh> TicksMesh = new(Ticks);
+
     /// <summary>A fresh, hidden marker; the rocket shows it under the agent and plays its lock-on.</summary>
     public static SceneObject Build()
     {
@@ -45,10 +51,10 @@ public static class DefenseAimMarker
         ground.Transform.SetParent(root.Transform, false);
         ground.Transform.LocalPosition = new Vector3(0f, Lift, 0f);
         ground.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        Part(ground, "Closing", Arrowheads(), Yellow);
-        var locked = Part(ground, "Locked", Target(), Red);
-        Part(locked, "Core", MeshBuilder.Box(0.1f, 0.1f, Thickness), Red).Transform.LocalRotation = MathUtil.Euler(0f, 0f, 45f);
-        Part(ground, "Fuse", Ticks(), Red);
+        Part(ground, "Closing", ArrowheadsMesh.Value, Yellow);
+        var locked = Part(ground, "Locked", TargetMesh.Value, Red);
+        Part(locked, "Core", CoreMesh.Value, Red).Transform.LocalRotation = MathUtil.Euler(0f, 0f, 45f);
+        Part(ground, "Fuse", TicksMesh.Value, Red);
         root.SetActive(false);
         return root;
     }

@@ -34,6 +34,11 @@ public static class SprintAimMarker
 
     private static readonly Lazy<AnimatorController> Controller = new(BuildController);
 
+    // Every mission scene builds a marker; the shapes are made once and shared.
+    private static readonly Lazy<Mesh> BracketsMesh = new(Brackets);
+    private static readonly Lazy<Mesh> CoreMesh = new(() => MeshBuilder.Box(0.09f, 0.09f, Thickness));
+    private static readonly Lazy<Mesh> TicksMesh = new(Ticks);
+
     /// <summary>A fresh, hidden marker; the game shows it and plays its lock-on.</summary>
     public static SceneObject Build()
     {
@@ -47,10 +52,10 @@ public static class SprintAimMarker
         var reticle = new SceneObject("Reticle");
         reticle.Transform.SetParent(root.Transform, false);
         reticle.Transform.LocalPosition = new Vector3(-ChestHeight, 0f, 0f);
-        Part(reticle, "Closing", Brackets(), Yellow);
-        var locked = Part(reticle, "Locked", Brackets(), Red);
-        Part(locked, "Core", MeshBuilder.Box(0.09f, 0.09f, Thickness), Red).Transform.LocalRotation = MathUtil.Euler(0f, 0f, 45f);
-        Part(reticle, "Fuse", Ticks(), Red);
+        Part(reticle, "Closing", BracketsMesh.Value, Yellow);
+        var locked = Part(reticle, "Locked", BracketsMesh.Value, Red);
+        Part(locked, "Core", CoreMesh.Value, Red).Transform.LocalRotation = MathUtil.Euler(0f, 0f, 45f);
+        Part(reticle, "Fuse", TicksMesh.Value, Red);
         root.SetActive(false);
         return root;
     }

@@ -22,10 +22,13 @@ public static class SoldierTemplate
     public static readonly IReadOnlyList<string> Triggers = ["look", "hit1", "hit2", "die"];
 
     /// <summary>
-    /// Every soldier's clothes are drawn with this one material: the environment can restyle all
-    /// of them at once (desert khaki, jungle green) by changing its colour.
+    /// Every soldier's clothes are drawn with this one material: the environment restyles all of
+    /// them at once (desert khaki, snow whites, city greys) by giving it its cloth picture.
     /// </summary>
-    public static Material ClothingMaterial { get; } = new("Enemy Clothing") { Color = PropPalette.Khaki };
+    public static Material ClothingMaterial { get; } = new("Enemy Clothing")
+    {
+        MainTexture = Environments.Tile.Paint("Khaki", 32, 32, Environments.KitTextures.Weave(PropPalette.Khaki, Color.FromHex("#857A4E"), 1)),
+    };
 
     /// <summary>Skin, boots, straps and the rifle.</summary>
     public static Material GearMaterial { get; } = new("Enemy Gear");

@@ -1,14 +1,13 @@
 using System.Numerics;
-using Tolvane.Content.Platforms;
 using Tolvane.Engine;
 using Tolvane.Engine.Rendering;
 
 namespace Tolvane.Content.Environments;
 
 /// <summary>
-/// Puts an environment's palette on the mission: the sun and the ambient light, the haze over
-/// the far side of the route, the cameras' sky, the background picture, and the ground through
-/// the platforms' shared materials, so every template drawn with them changes at once.
+/// Puts an environment's light on the mission: the sun and the ambient light, the haze over the
+/// far side of the route and the cameras' sky under the picture. The level build's dressing
+/// gives the ground, the picture and everything else the environment's look.
 /// </summary>
 public static class EnvironmentLook
 {
@@ -26,7 +25,6 @@ public static class EnvironmentLook
     private const float PictureDepth = 32f;
 
     private static readonly Dictionary<string, Texture2D> Pictures = [];
-    private static readonly Dictionary<string, (Texture2D Top, Texture2D Side)> Grounds = [];
     private static readonly Lock Gate = new();
 
     /// <summary>The sun of a mission scene: a directional light, set by <see cref="Apply"/>.</summary>
@@ -38,7 +36,7 @@ public static class EnvironmentLook
         return sun;
     }
 
-    public static void Apply(World world, EnvironmentPalette palette, Light? sun, IEnumerable<Camera?> cameras, SceneObject? background)
+    public static void Apply(World world, EnvironmentPalette palette, Light? sun, IEnumerable<Camera?> cameras)
     {
         var settings = RenderSettings.For(world);
         settings.AmbientLight = palette.Ambient;
@@ -61,29 +59,11 @@ public static class EnvironmentLook
                 camera.BackgroundColor = Color.Lerp(SkylinePainter.FootColor(palette), settings.FogColor, HazeAt(PictureDepth)) with { A = 1f };
             }
         }
-
-        if (background?.GetComponent<MeshRenderer>() is { SharedMaterial: { } picture })
-        {
-            picture.MainTexture = PictureOf(palette);
-        }
-
-        DressGround(palette);
     }
 
     private static float HazeAt(float depth) => Math.Clamp((depth - FogStart) / (FogEnd - FogStart), 0f, 1f);
 
-    /// <summary>The ground's shared materials: a lit top with a bright front lip, sides that darken downwards under an overhang of the top.</summary>
-    public static void DressGround(EnvironmentPalette palette)
-    {
-        var (top, side) = GroundOf(palette);
-        LevelArt.Floor.Color = Color.White;
-        LevelArt.Floor.MainTexture = top;
-        LevelArt.FloorSide.Color = Color.White;
-        LevelArt.FloorSide.MainTexture = side;
-        LevelArt.Rock.Color = palette.Rock;
-        LevelArt.Column.Color = Color.Lerp(palette.Rock, palette.GroundTop, 0.35f);
-    }
-
+    /// <summary>The environment's background picture, painted once.</summary>
     public static Texture2D PictureOf(EnvironmentPalette palette)
     {
         lock (Gate)
@@ -95,20 +75,6 @@ public static class EnvironmentLook
             }
 
             return picture;
-        }
-    }
-
-    private static (Texture2D Top, Texture2D Side) GroundOf(EnvironmentPalette palette)
-    {
-        lock (Gate)
-        {
-            if (!Grounds.TryGetValue(palette.Name, out var ground))
-            {
-                ground = (GroundPainter.Top(palette), GroundPainter.Side(palette));
-                Grounds[palette.Name] = ground;
-            }
-
-            return ground;
         }
     }
 }

@@ -183,6 +183,8 @@ public static class MissionInterface
         var command = TextButton(menu.SceneObject, "Command Center", new Vector2(0, -236), new Vector2(200, 42), Teal, "command_center", Ink);
         command.OnClick.AddListener(() => UIManager.instance?.ShowControlPanel());
         ui.control_panel_button = command.SceneObject;
+
+        SettingsPanel.MenuButton(menu.SceneObject, new Vector2(150, 264));
     }
 
     private static void BuildLosePanel(UIManager ui, SceneObject screen, Sprites sprites)
@@ -282,13 +284,14 @@ public static class MissionInterface
 
     private static void BuildLaterPanels(UIManager ui, SceneObject screen)
     {
-        // Later siblings draw on top: the popup over the reward panel over the command center.
+        // Later siblings draw on top: the popup over the settings (it asks before erasing), the
+        // reward panel and the command center.
         PrisonPanel.Build(ui, screen);
         ControlPanel.Build(ui, screen);
         StorePanel.Build(ui, screen);
+        SettingsPanel.Build(ui, screen);
         PopupPanel.Build(ui, screen);
         ToolsPanel.Build(ui, screen);
-        SettingsPanel.Build(ui, screen);
         HelpPanel.Build(ui, screen);
     }
 

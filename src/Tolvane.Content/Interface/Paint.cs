@@ -13,13 +13,12 @@ internal sealed class Paint
 {
     private readonly int _width;
     private readonly int _height;
-    private readonly Vector4[] _pixels;
+    private readonly List<Layer> _layers = [];
 
     public Paint(int width, int height)
     {
         _width = width;
         _height = height;
-        _pixels = new Vector4[width * height];
     }
 
     public int Width => _width;
@@ -29,30 +28,8 @@ internal sealed class Paint
     /// <summary>Lays <paramref name="color"/> over the picture wherever <paramref name="distance"/> is negative.</summary>
     public Paint Fill(Func<Vector2, float> distance, Color color) => Fill(distance, _ => color);
 
-    public Paint Fill(Func<Vector2, float> distance, Func<Vector2, Color> color)
-    {
-        for (var y = 0; y < _height; y++)
-        {
-            for (var x = 0; x < _width; x++)
-            {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                var cover = Math.Clamp(0.5f - distance(p), 0f, 1f);
-                if (cover <= 0f)
-                {
-                    continue;
-                }
-
-                var c = color(p);
-                var a = c.A * cover;
-                ref var dst = ref _pixels[(y * _width) + x];
-                var outA = a + (dst.W * (1 - a));
-                var rgb = outA > 0 ? ((new Vector3(c.R, c.G, c.B) * a) + (new Vector3(dst.X, dst.Y, dst.Z) * dst.W * (1 - a))) / outA : Vector3.Zero;
-                dst = new Vector4(rgb, outA);
-            }
-        }
-
-        return this;
-    }
+    /// <summary>Lays a layer over the picture; the layers are painted, in order, when the sprite is first drawn.</summary>
+    public Paint Fill(Func<Vector2, float> distance, Func<Vector2, Color> color) => FillWithin(0, 0, _width, _height, distance, color);
 
     /// <summary>
     /// <see cref="Fill(Func{Vector2, float}, Func{Vector2, Color})"/> limited to the pixels from
@@ -61,47 +38,60 @@ internal sealed class Paint
     /// </summary>
     public Paint FillWithin(int x0, int y0, int x1, int y1, Func<Vector2, float> distance, Func<Vector2, Color> color)
     {
-        x0 = Math.Max(x0, 0);
-        y0 = Math.Max(y0, 0);
-        x1 = Math.Min(x1, _width);
-        y1 = Math.Min(y1, _height);
-        for (var y = y0; y < y1; y++)
-        {
-            for (var x = x0; x < x1; x++)
-            {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                var cover = Math.Clamp(0.5f - distance(p), 0f, 1f);
-                if (cover <= 0f)
-                {
-                    continue;
-                }
-
-                var c = color(p);
-                var a = c.A * cover;
-                ref var dst = ref _pixels[(y * _width) + x];
-                var outA = a + (dst.W * (1 - a));
-                var rgb = outA > 0 ? ((new Vector3(c.R, c.G, c.B) * a) + (new Vector3(dst.X, dst.Y, dst.Z) * dst.W * (1 - a))) / outA : Vector3.Zero;
-                dst = new Vector4(rgb, outA);
-            }
-        }
-
+        _layers.Add(new Layer(Math.Max(x0, 0), Math.Max(y0, 0), Math.Min(x1, _width), Math.Min(y1, _height), distance, color));
         return this;
     }
 
     public Sprite ToSprite(string name, SpriteBorder border = default)
     {
-        var texture = new Texture2D(_width, _height, name) { Wrap = TextureWrap.Clamp };
-        for (var y = 0; y < _height; y++)
+        var layers = _layers.ToArray();
+        var (width, height) = (_width, _height);
+        var texture = Texture2D.Painted(width, height, name, t => Render(t, width, height, layers));
+        texture.Wrap = TextureWrap.Clamp;
+        return new Sprite(name, texture, border: border);
+    }
+
+    private static void Render(Texture2D texture, int width, int height, Layer[] layers)
+    {
+        var pixels = new Vector4[width * height];
+        foreach (var layer in layers)
         {
-            for (var x = 0; x < _width; x++)
+            Composite(pixels, width, layer);
+        }
+
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
             {
-                var p = _pixels[(y * _width) + x];
+                var p = pixels[(y * width) + x];
                 texture.SetPixel(x, y, new Color(p.X, p.Y, p.Z, p.W));
             }
         }
 
         texture.Apply();
-        return new Sprite(name, texture, border: border);
+    }
+
+    private static void Composite(Vector4[] pixels, int width, Layer layer)
+    {
+        for (var y = layer.Y0; y < layer.Y1; y++)
+        {
+            for (var x = layer.X0; x < layer.X1; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var cover = Math.Clamp(0.5f - layer.Distance(p), 0f, 1f);
+                if (cover <= 0f)
+                {
+                    continue;
+                }
+
+                var c = layer.Color(p);
+                var a = c.A * cover;
+                ref var dst = ref pixels[(y * width) + x];
+                var outA = a + (dst.W * (1 - a));
+                var rgb = outA > 0 ? ((new Vector3(c.R, c.G, c.B) * a) + (new Vector3(dst.X, dst.Y, dst.Z) * dst.W * (1 - a))) / outA : Vector3.Zero;
+                dst = new Vector4(rgb, outA);
+            }
+        }
     }
 
     public static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
@@ -163,4 +153,7 @@ internal sealed class Paint
 
     public static Func<Vector2, Color> Vertical(Color top, Color bottom, float height) =>
         p => Color.Lerp(top, bottom, Math.Clamp(p.Y / height, 0f, 1f));
+
+    /// <summary>One shape and its colour, painted only over the pixels of its bounds.</summary>
+    private readonly record struct Layer(int X0, int Y0, int X1, int Y1, Func<Vector2, float> Distance, Func<Vector2, Color> Color);
 }

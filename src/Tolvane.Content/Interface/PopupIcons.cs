@@ -194,6 +194,26 @@ internal static class PopupIcons
             .Fill(p => Box(p, new Vector2(62, 104), new Vector2(44, 5), 5), Color.FromHex("#D8C9B5"));
     }
 
+    /// <summary>A bin over a red disc, the lid lifting: everything stored goes.</summary>
+    public static Sprite Erase()
+    {
+        var bin = Color.FromHex("#FFF7E8");
+        var groove = Color.FromHex("#B8273A");
+        var paint = Disc("#E0343F", "#7A0E1B")
+            .Fill(p => Polygon(p, [new(38, 48), new(90, 48), new(84, 104), new(44, 104)]), bin)
+            .Fill(p => Segment(p, new Vector2(53, 58), new Vector2(55, 94), 5), groove)
+            .Fill(p => Segment(p, new Vector2(64, 58), new Vector2(64, 94), 5), groove)
+            .Fill(p => Segment(p, new Vector2(75, 58), new Vector2(73, 94), 5), groove);
+
+        // The lid, tipped open, with its handle.
+        var lid = Matrix3x2.CreateRotation(-0.28f, new Vector2(36, 40));
+        Matrix3x2.Invert(lid, out var toLid);
+        return paint
+            .Fill(p => Box(Vector2.Transform(p, toLid), new Vector2(64, 36), new Vector2(30, 5), 3), bin)
+            .Fill(p => MathF.Max(Ring(Vector2.Transform(p, toLid), new Vector2(64, 30), 8, 4), Vector2.Transform(p, toLid).Y - 31), bin)
+            .ToSprite("Popup Erase");
+    }
+
     /// <summary>A red badge with "!" at the lower right: this is what is missing.</summary>
     private static Paint Warning(Paint paint)
     {

@@ -27,7 +27,7 @@ internal static class PopupPanel
     [
         "minigame", "boss", "update", "rating", "upgrade_hint", "skip_mission", "no_enough_crystals", "no_enough_money",
         "no_enough_coffee", "no_ads", "hire_confirm", "sleep_1", "sleep_2", "sleep_2_must", "ads", "sleep_3", "aim",
-        "reward_done", "fps",
+        "reward_done", "fps", "clear_data",
     ];
 
     public static void Build(UIManager ui, SceneObject screen)
@@ -126,5 +126,6 @@ internal static class PopupPanel
         yield return One("aim", PopupIcons.Aim(), "ready");
         yield return One("reward_done", PopupIcons.Gift());
         yield return One("fps", PopupIcons.Gauge());
+        yield return Two("clear_data", PopupIcons.Erase(), "erase", "no");
     }
 }

@@ -72,11 +72,33 @@ public static class LevelBuildScene
         gm.ZoomCamera = RigCamera(cameraHolder, CameraRigContent.ZoomCameraName);
         gm.BossCamera = bossCameraObject.GetComponent<Camera>();
         gm.level_bg = CameraRigContent.FindBackground(cameraHolder);
+        gm.bg_animations = CameraRigContent.FindBackgroundAnimations(cameraHolder);
+        DressingReferences(gm, resources);
 
         foreach (var obj in new[] { cameraHolder, bossCameraObject, player, boss, lifePanel, gm.aim_ai, gm.sprint_aim, explosion, explosionParticles, controller })
         {
             world.Add(obj);
         }
+    }
+
+    /// <summary>The shared materials the dressing restyles, the common decorations and the overlay piece.</summary>
+    private static void DressingReferences(GameManager gm, Tolvane.Engine.Resources.ResourceStore resources)
+    {
+        gm.floor_material = LevelArt.Floor;
+        gm.floor_side_material = LevelArt.FloorSide;
+        gm.enemy_material = Enemies.SoldierTemplate.ClothingMaterial;
+        gm.box_material = LevelArt.Box;
+        gm.rock_material = LevelArt.Rock;
+        gm.column_material = LevelArt.Column;
+        gm.wood_material = LevelArt.Wood;
+        gm.wood2_material = LevelArt.Wood2;
+        gm.bags_material = LevelArt.Bags;
+        gm.aim_material = LevelArt.Aim;
+        gm.common_decorations = resources.Load<SceneObject>(Environments.EnvironmentFolders.CommonDecorationsPath) is { } common
+            ? [.. common.Transform.Children.Select(c => c.SceneObject)]
+            : [];
+        gm.overlay = resources.Load<SceneObject>(Environments.EnvironmentFolders.OverlayPath);
+        gm.overlay_materials = Environments.EnvironmentArt.Overlays;
     }
 
     /// <summary>A bullet chest with nothing but its count and its box, until the chest model exists.</summary>

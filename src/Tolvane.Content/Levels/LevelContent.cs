@@ -24,7 +24,7 @@ public static class LevelContent
         store.Register(PlatformTemplates.FinishPath, PlatformTemplates.Finish);
         store.Register(PlatformTemplates.DefensePath, PlatformTemplates.Defense);
         store.Register(PlatformTemplates.BombPath, PlatformTemplates.Bomb);
-        EnvironmentStubs.Register(store);
+        EnvironmentFolders.Register(store);
     }
 
     /// <summary>The level table as committed beside its generator (embedded in this assembly).</summary>

@@ -50,7 +50,11 @@ public sealed class LevelValidator : IDisposable
         _host.Step(1.0 / 60.0);
         _progress = ProgressManager.instance!;
         TableErrors = LevelTable.FindErrors(TableText, new TemplateCounts(_progress.fighting_platforms.Length, _progress.sprint_platforms.Length, _progress.boss_platforms.Length));
+        FolderErrors = EnvironmentFolderCheck.Check(resources, Environments.EnvironmentArt.Overlays.Length);
     }
+
+    /// <summary>What the environments' folders lack of what the dressing reads, path by path.</summary>
+    public IReadOnlyList<string> FolderErrors { get; }
 
     public string TableText { get; }
 

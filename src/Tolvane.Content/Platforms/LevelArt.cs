@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvane.Content.Environments;
 using Tolvane.Engine;
 using Tolvane.Engine.Rendering;
 
@@ -11,30 +12,47 @@ namespace Tolvane.Content.Platforms;
 /// </summary>
 public static class LevelArt
 {
-    public static readonly Material Floor = Lit("Floor", "#D9B779");
-    public static readonly Material FloorSide = Lit("Floor Side", "#A7794A");
+    /// <summary>The floors' tops and sides: white, so the environment's floor pictures keep their colours.</summary>
+    public static readonly Material Floor = new("Floor") { MainTexture = Tile.Paint("Sand", 64, 64, KitTextures.Ripples(Color.FromHex("#F2D6A0"), Color.FromHex("#E4BD82"), 3, 1)) };
+    public static readonly Material FloorSide = new("Floor Side") { MainTexture = Tile.Paint("Sandstone", 40, 32, KitTextures.Strata(Color.FromHex("#DDA46C"), Color.FromHex("#C4854E"), Color.FromHex("#B07040"), 1)) };
     /// <summary>Walls, columns of stone and rocks: large blocks in courses, tinted by the material's colour.</summary>
     public static readonly Material Rock = new("Rock") { Color = Color.FromHex("#8C7B6B"), MainTexture = StoneBlocks() };
     public static readonly Material Column = Lit("Column", "#9C8C7A");
     public static readonly Material Wood = Lit("Wood", "#9A6B3F");
     public static readonly Material Wood2 = Lit("Wood2", "#B88A5A");
     public static readonly Material Bags = Lit("Bags", "#C9A56B");
-    public static readonly Material Box = Lit("Box", "#B5834E");
+    /// <summary>Crates: the environment's crate picture on every face, white so the picture keeps its colours.</summary>
+    public static readonly Material Box = new("Box") { MainTexture = Tile.Paint("Crate", 32, 32, KitTextures.Crate(Color.FromHex("#C08A52"), Color.FromHex("#8E5A30"), Color.FromHex("#5E3A20"))) };
     public static readonly Material Metal = Lit("Metal", "#5E6670");
-    /// <summary>The wall behind the cage in the prison shot: warm stone courses, tiled across the wall.</summary>
-    public static readonly Material PrisonWall = new("Prison Wall") { MainTexture = StoneCourses(), TextureScale = new Vector2(3f, 5f) };
+    /// <summary>
+    /// The backdrop behind the cage in the prison shot, which the dressing gives the environment's
+    /// picture: the band of it around the horizon, so the skyline stands behind the cage. Warm
+    /// stone courses until then.
+    /// </summary>
+    public static readonly Material PrisonBackdrop = new("Prison Backdrop")
+    {
+        MainTexture = StoneCourses(),
+        Lit = false,
+        TextureScale = new Vector2(1f, 0.55f),
+        TextureOffset = new Vector2(0f, 0.3f),
+    };
+
+    /// <summary>The aim line's colour, which the environment sets so the line reads against its picture.</summary>
+    public static readonly Material Aim = Material.Unlit(Color.FromHex("#FF3B30"), name: "Aim");
 
     public static readonly Material SensorMarker = Material.Unlit(Color.FromHex("#3FA7FF"), name: "Sensor");
 
     /// <summary>A unit cube centred on its origin.</summary>
     public static readonly Mesh UnitBox = MeshBuilder.Box(1f, 1f, 1f);
 
-    /// <summary>A unit cube whose top face is its own sub-mesh, so floors carry a side material (0) and a top material (1).</summary>
-    public static readonly Mesh FloorBox = new MeshBuilder()
-        .Add(UnitBox, Vector3.Zero)
-        .NextSubMesh()
-        .Add(MeshBuilder.Plane(1f, 1f), new Vector3(0f, 0.5005f, 0f))
-        .Build("Floor");
+    /// <summary>
+    /// A unit cube whose top face is its own sub-mesh, so floors carry a side material (0) and a
+    /// top material (1). Each face's texture runs once across it, u along the run and v down
+    /// (on the top from the back edge to the front), as the floor tiling expects; the shading is
+    /// in the vertex colours: a bright lip along the front edge of the top, a shadow under it,
+    /// and a front face darkening towards its foot.
+    /// </summary>
+    public static readonly Mesh FloorBox = FloorMesh.Build();
 
     public static readonly Mesh SensorPad = MeshBuilder.Box(0.25f, 0.04f, 0.25f);
 

@@ -166,9 +166,117 @@ internal sealed class PlatformBuilder
         foreach (var style in styles)
         {
             var model = Child(style, Vector3.Zero, holder.Transform);
-            Box("Deck", x0, x1, top - 0.3f, top, -1f, 1f, model.Transform, style == "Metal" ? LevelArt.Metal : style == "Stone" ? LevelArt.Rock : LevelArt.Wood2);
+            Box("Deck", x0, x1, top - 0.3f, top, -1f, 1f, model.Transform, style switch
+            {
+                "Metal" => LevelArt.Metal,
+                "Stone" => LevelArt.Rock,
+                _ => LevelArt.Wood,
+            });
+            BridgeLook(model, style, x0, x1, top);
         }
 
+        return this;
+    }
+
+    /// <summary>
+    /// What makes each bridge read as its kind, above and below the deck the agent walks on (the
+    /// deck's box is the only solid): planks and a hand rail, slats strung on ropes, a stone arch
+    /// with its parapet, a steel truss. Rails stand on the far side, so nothing hides the run.
+    /// </summary>
+    private static void BridgeLook(SceneObject model, string style, float x0, float x1, float top)
+    {
+        var t = model.Transform;
+        var length = x1 - x0;
+        switch (style)
+        {
+            case "Wood":
+            case "Rope":
+                {
+                    var slats = (int)MathF.Round(length / (style == "Rope" ? 0.3f : 0.25f));
+                    var width = (length / slats) * (style == "Rope" ? 0.7f : 0.85f);
+                    for (var i = 0; i < slats; i++)
+                    {
+                        var x = x0 + ((i + 0.5f) * length / slats);
+                        Part(t, "Slat", x, top - 0.03f, 0f, width, 0.07f, style == "Rope" ? 1.7f : 2.02f, LevelArt.Wood2);
+                    }
+
+                    var rail = style == "Rope" ? LevelArt.Bags : LevelArt.Wood2;
+                    foreach (var x in new[] { x0 + 0.08f, x1 - 0.08f })
+                    {
+                        Part(t, "Post", x, top + 0.45f, 0.95f, 0.1f, 0.9f, 0.1f, LevelArt.Wood);
+                        Part(t, "Post", x, top + 0.15f, -0.95f, 0.08f, 0.3f, 0.08f, LevelArt.Wood);
+                    }
+
+                    Part(t, "Hand Rail", (x0 + x1) / 2f, top + (style == "Rope" ? 0.62f : 0.85f), 0.95f, length, style == "Rope" ? 0.04f : 0.08f, style == "Rope" ? 0.04f : 0.08f, rail);
+                    if (style == "Rope")
+                    {
+                        Part(t, "Low Rope", (x0 + x1) / 2f, top + 0.26f, -0.95f, length, 0.03f, 0.03f, rail);
+                    }
+
+                    break;
+                }
+
+            case "Stone":
+                Part(t, "Parapet", (x0 + x1) / 2f, top + 0.25f, 0.85f, length + 0.4f, 0.5f, 0.3f, LevelArt.Rock);
+                Part(t, "Arch Left", x0 + 0.25f, top - 1.3f, 0f, 0.5f, 2f, 1.9f, LevelArt.Rock);
+                Part(t, "Arch Right", x1 - 0.25f, top - 1.3f, 0f, 0.5f, 2f, 1.9f, LevelArt.Rock);
+                Part(t, "Keystone", (x0 + x1) / 2f, top - 0.42f, 0f, length * 0.45f, 0.25f, 1.9f, LevelArt.Rock);
+                break;
+
+            case "Metal":
+                var bays = Math.Max(2, (int)MathF.Round(length / 0.75f));
+                for (var i = 0; i <= bays; i++)
+                {
+                    var x = x0 + (i * length / bays);
+                    Part(t, "Upright", x, top + 0.4f, 0.95f, 0.06f, 0.8f, 0.06f, LevelArt.Metal);
+                    Part(t, "Girder", x, top - 0.55f, 0f, 0.08f, 0.5f, 1.95f, LevelArt.Metal);
+                }
+
+                Part(t, "Top Chord", (x0 + x1) / 2f, top + 0.8f, 0.95f, length, 0.06f, 0.06f, LevelArt.Metal);
+                Part(t, "Bottom Chord", (x0 + x1) / 2f, top - 0.75f, 0f, length, 0.1f, 1.95f, LevelArt.Metal);
+                break;
+        }
+    }
+
+    /// <summary>A static box with no collider: to look at, not to stand on.</summary>
+    private static void Part(Transform parent, string name, float x, float y, float z, float sx, float sy, float sz, Material material)
+    {
+        var part = new SceneObject(name);
+        part.Transform.SetParent(parent, false);
+        part.Transform.LocalPosition = new Vector3(x, y, z);
+        part.Transform.LocalScale = new Vector3(sx, sy, sz);
+        AddRenderer(part, LevelArt.UnitBox, material);
+        part.IsStatic = true;
+    }
+
+    /// <summary>
+    /// A marker the environment's version of a prop takes the place of (a <see cref="Box"/>
+    /// tagged <paramref name="tag"/>): at (x, y, z), where y is the top of the floor it stands on
+    /// and z puts it behind the route. The author sees a half-size block there.
+    /// </summary>
+    public PlatformBuilder Prop(string tag, float x, float y, float z)
+    {
+        var marker = Child("Prop " + tag, new Vector3(x, y, z));
+        marker.Tag = tag;
+        Placeholder(marker);
+        marker.AddComponent<Box>();
+        return this;
+    }
+
+    /// <summary>A marker that becomes a small decoration of the environment: on a wall's top, a ledge, a tower.</summary>
+    public PlatformBuilder SmallDecoration(float x, float y, float z)
+    {
+        Placeholder(Child("Small Decoration", new Vector3(x, y, z))).SceneObject.AddComponent<BackgroundDecoration>();
+        return this;
+    }
+
+    /// <summary>A line along the route for the template's author to lay the sensors by; hidden once the level plays.</summary>
+    public PlatformBuilder RouteGuide(float x0, float x1)
+    {
+        var guide = Child("Route Guide", new Vector3((x0 + x1) / 2f, 0.02f, 0f));
+        guide.Transform.LocalScale = new Vector3(x1 - x0, 0.02f, 0.06f);
+        AddRenderer(guide, LevelArt.UnitBox, LevelArt.SensorMarker);
+        guide.AddComponent<Hide>();
         return this;
     }
 
@@ -218,6 +326,15 @@ internal sealed class PlatformBuilder
         box.IsStatic = true;
         return box;
     }
+
+    private static Transform Placeholder(SceneObject marker)
+    {
+        marker.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+        AddRenderer(marker, PlaceholderBlock, LevelArt.SensorMarker);
+        return marker.Transform;
+    }
+
+    private static readonly Mesh PlaceholderBlock = MeshBuilder.Box(new Vector3(1f, 1f, 1f));
 
     private static void AddRenderer(SceneObject obj, Mesh mesh, Material material)
     {

@@ -1,3 +1,4 @@
+using Tolvane.Content.Environments;
 using Tolvane.Engine;
 using Tolvane.Engine.Rendering;
 using Tolvane.Game.Agent;
@@ -61,6 +62,8 @@ public static class PlatformTemplates
         .Floor(0, 6)
         .Sensor(Run, 0.8f)
         .Sensor(Run, 4.8f)
+        .Prop(PropTags.Tall, 3.2f, 0f, 2f)
+        .RouteGuide(0.8f, 4.8f)
         .Build();
 
     /// <summary>Where the prison cage stands on the finish: just past the finish sensor, a little behind the route.</summary>
@@ -74,7 +77,7 @@ public static class PlatformTemplates
         PrisonCage.DressCage(cage);
         PrisonCage.DressHolder(b.Marker("Prison Avatar Holder", CagePosition.X, CagePosition.Y, CagePosition.Z));
         var background = b.Marker("Prison Bg", CagePosition.X, 2.5f, 6f);
-        AddPart(background, "Picture", 0, 0.5f, 0, 12f, 10f, 0.1f).SharedMaterial = LevelArt.PrisonWall;
+        AddPart(background, "Picture", 0, 0.5f, 0, 12f, 10f, 0.1f).SharedMaterial = LevelArt.PrisonBackdrop;
         var cameraMarker = b.Marker("Prison Camera", 4.2f, 1.5f, -3.2f);
 
         // Turned onto the cage, which the agent will run up to: the prisoner fills the middle of the shot.
@@ -84,6 +87,7 @@ public static class PlatformTemplates
         return b.Floor(0, 8)
             .Sensor(Run, 1.0f)
             .Sensor(RouteTags.Finish, 4.5f, animation: CharacterAnimation.Idle)
+            .Prop(PropTags.Low, 2.4f, 0f, 2f)
             .Build();
     }
 
@@ -93,6 +97,8 @@ public static class PlatformTemplates
         .Sensor(RouteTags.Defense, 0.8f)
         .Sensor(Run, 6.0f)
         .Sensor(Run, 11.2f)
+        .Prop(PropTags.Low, 3.5f, 0f, 2f)
+        .Prop(PropTags.Tall, 9f, 0f, 2f)
         .Build();
 
     /// <summary>Two guards under hanging bombs: the "S_BMB" sensor drops them.</summary>
@@ -103,6 +109,7 @@ public static class PlatformTemplates
         .Sensor(Run, 0.8f)
         .Sensor(Bombs, 3.0f)
         .Sensor(Run, 10.3f)
+        .Prop(PropTags.Low, 1.6f, 0f, 2f)
         .Build();
 
     /// <summary>The arena of a minigame: the agent holds the start platform, enemies drop in at the far end.</summary>
@@ -117,6 +124,7 @@ public static class PlatformTemplates
         .Enemy(3.8f)
         .Sensor(Run, 5.0f)
         .Sensor(Run, 8.2f)
+        .Prop(PropTags.Low, 6.6f, 0f, 2f)
         .Build();
 
     /// <summary>Two guards, one a step behind the other.</summary>
@@ -126,6 +134,7 @@ public static class PlatformTemplates
         .Enemy(3.4f).Enemy(4.4f)
         .Sensor(Run, 6.0f)
         .Sensor(Run, 9.2f)
+        .Prop(PropTags.Tall, 7.6f, 0f, 2f)
         .Build();
 
     /// <summary>A guard at the lip of a pit, a jump, and a second guard on the far side.</summary>
@@ -174,6 +183,7 @@ public static class PlatformTemplates
         .Sensor(Run, 6.8f, enemies: 1)
         .Enemy(9.0f)
         .Sensor(Run, 9.3f)
+        .SmallDecoration(5f, 1.3f, 0.4f)
         .Build();
 
     /// <summary>A pit with a wall behind it, a jet trooper hovering over it and a barrel on a rock below him: run along the wall, up and back down to the far side.</summary>
@@ -190,6 +200,8 @@ public static class PlatformTemplates
         .Sensor(Run, 8.4f, enemies: 2)
         .Enemy(10.4f).Enemy(11.2f)
         .Sensor(Run, 11.6f)
+        .SmallDecoration(4.2f, 3f, 1f)
+        .SmallDecoration(7.6f, 3f, 1f)
         .Build();
 
     /// <summary>Shoot while running up a ramp at a guard on the upper level.</summary>
@@ -230,6 +242,8 @@ public static class PlatformTemplates
         .Sensor(Run, 9.2f, enemies: 1)
         .Enemy(11.2f)
         .Sensor(Run, 11.5f)
+        .SmallDecoration(4.5f, 3f, 1f)
+        .Prop(PropTags.Tall, 10.4f, 0f, 2f)
         .Build();
 
     /// <summary>Roof to roof: up onto a shed, then a back-flip down to the next roof.</summary>
@@ -271,6 +285,7 @@ public static class PlatformTemplates
         .Sensor(Run, 7.2f, enemies: 2)
         .Enemy(9.4f).Enemy(10.0f)
         .Sensor(Run, 10.4f)
+        .Prop(PropTags.Low, 1.8f, 0f, 2f)
         .Build();
 
     /// <summary>A jet trooper hovering by the tower behind the route and guards on the ground: slow motion helps.</summary>
@@ -282,6 +297,7 @@ public static class PlatformTemplates
         .Sensor(Run, 5.0f, enemies: 2)
         .Enemy(9.5f).Enemy(10.2f)
         .Sensor(Run, 10.9f)
+        .SmallDecoration(7.5f, 1.8f, 1.3f)
         .Build();
 
     // ---- sprint ----
@@ -344,6 +360,7 @@ public static class PlatformTemplates
         .Sensor(Run, 8.0f)
         .Sensor(RouteTags.Defense, 6.2f)
         .BossHolder(10.0f, 2.15f)
+        .Prop(PropTags.Tall, 2f, 0f, 2f)
         .Build();
 
     /// <summary>Two ledges over a pit, the boss above the far one: shoot twice, leap under it, leap back.</summary>

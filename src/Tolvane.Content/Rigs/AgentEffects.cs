@@ -123,9 +123,9 @@ public static class AgentEffects
         line.SetPositions(points);
         line.StartWidth = 0.05f;
         line.EndWidth = 0.015f;
-        line.StartColor = Color.FromHex("#FF3B30").WithAlpha(0.95f);
-        line.EndColor = Color.FromHex("#FF3B30").WithAlpha(0.2f);
-        line.Material = Material.Unlit(Color.White, name: "Aim Ray");
+        line.StartColor = Color.White.WithAlpha(0.95f);
+        line.EndColor = Color.White.WithAlpha(0.2f);
+        line.Material = Platforms.LevelArt.Aim;
         return line;
     }
 

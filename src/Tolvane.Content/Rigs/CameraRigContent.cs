@@ -22,6 +22,7 @@ public static class CameraRigContent
     public const string ZoomCameraName = "Zoom Camera";
     public const string BossCameraName = "Boss Camera";
     public const string BackgroundName = "Level Bg";
+    public const string BackgroundAnimationsName = "Bg Animations";
 
     /// <summary>States of the rig's controller; "start" is also its trigger.</summary>
     public static readonly IReadOnlyList<string> RigStates = ["menu", "start", "play", "camera_shake", "camera_slow_zoom"];
@@ -55,6 +56,9 @@ public static class CameraRigContent
         var zoom = AddCamera(holder, ZoomCameraName, new Vector3(0.3f, -1.9f, 5.2f), new Vector3(6f, -8f, 0f), enabled: false);
         zoom.SceneObject.AddComponent<Animator>().Controller = ZoomController.Value;
         AddBackground(holder);
+        var animations = new SceneObject(BackgroundAnimationsName);
+        animations.Transform.SetParent(holder.Transform, false);
+        animations.Transform.LocalPosition = Environments.BackgroundMotion.HolderPosition;
         return holder;
     }
 
@@ -71,6 +75,9 @@ public static class CameraRigContent
     public static Camera? FindCamera(SceneObject holder, string name) => holder.Transform.Find(name)?.SceneObject.GetComponent<Camera>();
 
     public static SceneObject? FindBackground(SceneObject holder) => holder.Transform.Find(BackgroundName)?.SceneObject;
+
+    /// <summary>The holder of the environment's moving background element, riding with the rig beyond the route.</summary>
+    public static SceneObject? FindBackgroundAnimations(SceneObject holder) => holder.Transform.Find(BackgroundAnimationsName)?.SceneObject;
 
     private static readonly Lazy<AnimatorController> RigController = new(() =>
     {
@@ -173,12 +180,14 @@ public static class CameraRigContent
         renderer.CastsBlobShadow = false;
     }
 
-    private static Texture2D DuskPicture()
+    // Painted when first drawn: a level built headless never paints it.
+    private static Texture2D DuskPicture() => Texture2D.Painted(64, 64, "Dusk", PaintDusk);
+
+    private static void PaintDusk(Texture2D t)
     {
         var top = Color.FromHex("#E98F5B");
         var horizon = Color.FromHex("#F8D39A");
         var dune = Color.FromHex("#D79A5E");
-        var t = new Texture2D(64, 64, "Dusk");
         for (var y = 0; y < 64; y++)
         {
             for (var x = 0; x < 64; x++)
@@ -190,6 +199,5 @@ public static class CameraRigContent
         }
 
         t.Apply();
-        return t;
     }
 }

@@ -1,5 +1,4 @@
 using Tolvane.Content.Environments;
-using Tolvane.Content.Rigs;
 using Tolvane.Engine;
 using Tolvane.Engine.Rendering;
 using Tolvane.Game.Level;
@@ -24,7 +23,6 @@ public sealed class MissionAtmosphere : Component
         Environment = palette.Name;
         var game = GameManager.instance;
         var cameras = new[] { game?.MainCamera, game?.FrontCamera, game?.BackCamera, game?.ZoomCamera, game?.BossCamera, game?.prison_camera };
-        var background = game?.level_bg ?? (game?.camera_holder is { } holder ? CameraRigContent.FindBackground(holder) : null);
-        EnvironmentLook.Apply(World, palette, Sun, cameras, background);
+        EnvironmentLook.Apply(World, palette, Sun, cameras);
     }
 }

@@ -82,10 +82,13 @@ public static class LevelPlayCheck
         }
     }
 
+    /// <summary>Why missions of <paramref name="kind"/> cannot be played yet, or null when they can.</summary>
+    public static string? WhyNotPlayable(MissionKind kind) => kind == MissionKind.Minigame ? MinigamesNotRunning.Value : null;
+
     /// <summary>Plays one mission for the time its kind gets; a minigame only once minigames run.</summary>
     public static LevelPlayReport Play(int level, MissionKind kind, double frameRate = 60)
     {
-        if (kind == MissionKind.Minigame && MinigamesNotRunning.Value is { } why)
+        if (WhyNotPlayable(kind) is { } why)
         {
             return new LevelPlayReport(level, kind, null, why);
         }

@@ -11,17 +11,30 @@ namespace Tolvane.Content.Simulation;
 /// </summary>
 public static class ScreenshotPanels
 {
+    /// <summary>The kinds of help hint; declared first, the families below read it as they are made.</summary>
+    private static readonly string[] HelpKinds = ["shoot", "sprint", "defense"];
+
     private static readonly Dictionary<string, Action<UIManager>> Single = new(StringComparer.Ordinal)
     {
         ["control"] = ui => ui.ShowControlPanel(),
         ["store"] = ui => ui.ShowStore(),
+        ["settings"] = ui => ui.ShowSettings(),
         ["prison"] = OpenPrisonPanel,
     };
 
     private static readonly Dictionary<string, (Func<IEnumerable<string>> Members, Action<UIManager, string> Open)> Families = new(StringComparer.Ordinal)
     {
         ["popup"] = (() => Interface.PopupPanel.Names, (ui, name) => ui.ShowPopup(name)),
+
+        ["help"] = (() => HelpKinds, OpenHelp),
     };
+
+    /// <summary>A hint shows in play, so the menu makes way for the mission behind it.</summary>
+    private static void OpenHelp(UIManager ui, string kind)
+    {
+        ui.menu_panel?.SetActive(false);
+        ui.ShowHelp(kind);
+    }
 
     /// <summary>Every name <c>--panel</c> takes, in the order a help text would list them.</summary>
     public static IReadOnlyList<string> Names =>

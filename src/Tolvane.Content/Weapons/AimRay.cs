@@ -56,8 +56,6 @@ public static class AimRay
         .State(Tolvane.Game.Mission.GameManager.MinigameSweepState, MinigameSweepClip())
         .Build());
 
-    private static readonly Material LineMaterial = Material.Unlit(Color.White, name: "Aim Line");
-
     public static AnimationClip SweepClip() => new ClipBuilder(SweepState, SweepPeriod).Loop()
         .Rotation(
             Interpolation.Smooth,
@@ -95,8 +93,8 @@ public static class AimRay
         line.SetPositions([Vector3.Zero, new Vector3(LineLength * 0.5f, 0, 0), new Vector3(LineLength, 0, 0)]);
         line.StartWidth = 0.07f;
         line.EndWidth = 0.02f;
-        line.StartColor = Color.FromHex("#FF3B30").WithAlpha(0.95f);
-        line.EndColor = Color.FromHex("#FF3B30").WithAlpha(0.2f);
-        line.Material = LineMaterial;
+        line.StartColor = Color.White.WithAlpha(0.95f);
+        line.EndColor = Color.White.WithAlpha(0.2f);
+        line.Material = Platforms.LevelArt.Aim;
     }
 }

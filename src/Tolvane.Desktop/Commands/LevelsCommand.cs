@@ -24,9 +24,11 @@ public static class LevelsCommand
     private static Command CreateValidate(TextWriter? output, Action<ResourceStore>? customize)
     {
         var play = new Option<bool>("--play") { Description = "Instead, let the automatic player play every mission headless and list the ones it loses, with the reason, and its wins for each kind of mission" };
+        var jobs = new Option<int>("--jobs") { Description = "Missions played at once with --play, each in its own process", DefaultValueFactory = _ => SimulationWorkers.DefaultJobs };
         var validate = new Command("validate", "Build every level headless and check its route, chests and templates; exits 1 naming each faulty level");
         validate.Options.Add(play);
-        validate.SetAction(result => result.GetValue(play) ? Play(output ?? Console.Out, customize) : Validate(output ?? Console.Out, customize));
+        validate.Options.Add(jobs);
+        validate.SetAction(result => result.GetValue(play) ? Play(output ?? Console.Out, customize, Math.Max(1, result.GetValue(jobs))) : Validate(output ?? Console.Out, customize));
         return validate;
     }
 
@@ -84,7 +86,7 @@ public static class LevelsCommand
     }
 
     /// <summary>A lost mission is a balance finding, listed with its reason; the command fails only when a level does not build.</summary>
-    private static int Play(TextWriter output, Action<ResourceStore>? customize)
+    private static int Play(TextWriter output, Action<ResourceStore>? customize, int jobs)
     {
         using (var table = OpenTable(output, customize))
         {
@@ -95,9 +97,24 @@ public static class LevelsCommand
         }
 
         var reports = new List<LevelPlayReport>();
-        foreach (var report in LevelPlayCheck.PlayAll())
+        var missions = LevelPlayCheck.Missions();
+        var kinds = missions.ToDictionary(m => m.Level, m => m.Kind);
+        foreach (var (level, kind) in missions)
         {
-            reports.Add(report);
+            if (LevelPlayCheck.WhyNotPlayable(kind) is { } why)
+            {
+                reports.Add(new LevelPlayReport(level, kind, null, why));
+            }
+        }
+
+        var playable = missions.Where(m => LevelPlayCheck.WhyNotPlayable(m.Kind) is null)
+            .Select(m => new SimulationOptions(m.Level, Autoplay: true, Seconds: LevelPlayCheck.SecondsFor(m.Kind)))
+            .ToList();
+        reports.AddRange(SimulationWorkers.Run(playable, jobs, SimulationWorkers.PlatformCount())
+            .Select(run => new LevelPlayReport(run.Level, kinds[run.Level], run, LevelPlayCheck.Explain(run))));
+        reports.Sort((x, y) => x.Level.CompareTo(y.Level));
+        foreach (var report in reports)
+        {
             output.WriteLine(report.Summary);
         }
 
@@ -156,6 +173,11 @@ public static class LevelsCommand
             return 1;
         }
 
+        foreach (var error in validator.FolderErrors)
+        {
+            output.WriteLine($"environment folder: {error}");
+        }
+
         var faulty = new List<int>();
         foreach (var report in validator.CheckAll())
         {
@@ -166,10 +188,19 @@ public static class LevelsCommand
             }
         }
 
+        if (validator.FolderErrors.Count > 0)
+        {
+            output.WriteLine($"{validator.FolderErrors.Count} path(s) missing or wrong in the environment folders");
+        }
+        else
+        {
+            output.WriteLine("all 14 environment folders hold what the dressing reads");
+        }
+
         if (faulty.Count == 0)
         {
             output.WriteLine("all 350 levels build and check out");
-            return 0;
+            return validator.FolderErrors.Count == 0 ? 0 : 1;
         }
 
         output.WriteLine($"{faulty.Count} level(s) with data errors: {string.Join(", ", faulty)}");

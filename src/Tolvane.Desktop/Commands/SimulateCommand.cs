@@ -1,7 +1,5 @@
 using System.CommandLine;
 using System.Globalization;
-using System.Text.Encodings.Web;
-using System.Text.Json;
 using Tolvane.Content.Simulation;
 using Tolvane.Game.Level;
 
@@ -13,13 +11,6 @@ namespace Tolvane.Desktop.Commands;
 /// </summary>
 public static class SimulateCommand
 {
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower,
-        WriteIndented = true,
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
-
     /// <summary>An hour of play: longer than any mission lasts, even a lost boss fight left to run.</summary>
     public const double MaxSeconds = 3600;
 
@@ -64,7 +55,7 @@ public static class SimulateCommand
         return simulate;
     }
 
-    public static string ToJson(MissionSimulation simulation) => JsonSerializer.Serialize(simulation, Json) + "\n";
+    public static string ToJson(MissionSimulation simulation) => MissionSimulationJson.Serialize(simulation);
 
     public static string ToText(MissionSimulation simulation)
     {

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
+using Tolvane.Content.Audio;
 using Tolvane.Content.Scenes;
 using Tolvane.Content.Simulation;
 using Tolvane.Content.Startup;
@@ -15,6 +16,7 @@ using Tolvane.Game.Level;
 using Tolvane.Game.PlatformServices;
 using Tolvane.Game.Services;
 using Tolvane.Game.Startup;
+using Tolvane.Game.UI;
 
 namespace Tolvane.Desktop.Startup;
 
@@ -23,6 +25,7 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
 {
     private readonly ILogger _log = loggers.CreateLogger("Tolvane.Desktop");
     private readonly GamePadHaptics _haptics = new();
+    private readonly WindowQuit _quit = new();
 
     /// <summary>The game's haptic pulses on this machine: a connected gamepad rumbles, otherwise nothing happens.</summary>
     public IHaptics Haptics => _haptics;
@@ -35,6 +38,12 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
         using var http = new DesktopHttp();
         var world = CreateWorld(FilePreferenceStore.OpenInUserDataFolder(loggers.CreateLogger("Tolvane.Preferences")), audio, http);
         world.Services.Set(new WebServiceSettings(configuration["Service:Host"] ?? string.Empty, configuration["Service:Secret"] ?? string.Empty));
+        world.Services.Set(TestingConfiguration.From(configuration, _log));
+
+        // The sound bank comes from the disk cache, or is synthesised on other threads while the game starts.
+        var sounds = SoundCache.InUserCacheFolder();
+        _ = SoundBank.Register(world.Resources, sounds).WarmInBackground();
+        _ = Task.Run(sounds.RemoveOtherBuilds);
         if (level is { } mission)
         {
             // The progress manager reads the stored level when it starts and brings it into range.
@@ -55,6 +64,7 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
         }
 
         using var game = new TolvaneGame(world, options, loggers, SceneViews.Create);
+        _quit.Close = game.Exit;
         game.Run();
 
         // Reports still on their way are dropped: the window has closed and nothing waits for them.
@@ -129,6 +139,7 @@ public sealed class GameLauncher(IConfiguration configuration, ILoggerFactory lo
                 UrlOpener = new Platform.DesktopUrlOpener(loggers.CreateLogger("Tolvane.Browser")),
                 Reachability = new NetworkReachability(_log),
                 ScreenAwake = new ScreenAwake(_log),
+                Quit = _quit,
             });
         SceneCatalog.RegisterAll(world);
         return world;
@@ -176,5 +187,9 @@ public sealed record ScreenshotPreferences(int? Level, string? Language)
         {
             store.SetString("language", Language);
         }
+
+        // The daily rating prompt comes on about one start in ten; marked as already asked today,
+        // it stays away, so the same command draws the same picture every time.
+        store.SetInt(UIManager.RatingPromptKey, DateTime.Now.Day);
     }
 }

@@ -18,4 +18,7 @@ internal static partial class HostLog
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Wrote {Path} ({Width} x {Height}) after {Frames} frames")]
     public static partial void LogScreenshotWritten(this ILogger logger, string path, int width, int height, int frames);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "First frame drawn {Milliseconds:0} ms after the process started")]
+    public static partial void LogFirstFrame(this ILogger logger, double milliseconds);
 }

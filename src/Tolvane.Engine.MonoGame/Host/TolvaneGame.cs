@@ -44,6 +44,7 @@ public sealed class TolvaneGame : Game
     private bool _toggleFullscreen;
     private bool _applyingSize;
     private int _capturedFrames;
+    private bool _firstFrameDrawn;
 
     public TolvaneGame(World world, HostOptions options, ILoggerFactory loggers, SceneViewFactory? sceneView = null)
     {
@@ -166,6 +167,13 @@ public sealed class TolvaneGame : Game
         _interface!.Draw(EventSystem.Of(_world), _sceneView?.Projection(_world, new NVector2(whole.Width, whole.Height)), _clock.Elapsed.TotalSeconds);
         _sceneView?.DrawOverInterface(_world, whole);
         GraphicsDevice.SetRenderTarget(null);
+        if (!_firstFrameDrawn)
+        {
+            // How long a player waits for the first picture, start-up included: the figure start-up work is measured by.
+            _firstFrameDrawn = true;
+            _log.LogFirstFrame((DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds);
+        }
+
         WriteRequestedCaptures(target);
 
         if (_options.Capture is { } capture)

@@ -4,6 +4,9 @@ using Tolvane.Engine.Platform;
 
 namespace Tolvane.Engine.MonoGame.Input;
 
+/// <summary>How one pulse feels on a pad: the strength of its low (heavy) and high (light) motor and how long it lasts.</summary>
+public readonly record struct Rumble(float Low, float High, double Seconds);
+
 /// <summary>Pulses become a short rumble of the first gamepad when one is connected; otherwise nothing happens.</summary>
 public sealed class GamePadHaptics : IHaptics
 {
@@ -12,6 +15,14 @@ public sealed class GamePadHaptics : IHaptics
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>
+    /// A medium pulse (a throw, a strike, a blast) is a short tick mostly of the light motor; a
+    /// heavy one (the agent's death) a longer thud of both, the heavy motor at full.
+    /// </summary>
+    public static Rumble RumbleOf(HapticPulse pulse) => pulse == HapticPulse.Heavy
+        ? new Rumble(1f, 0.8f, 0.3)
+        : new Rumble(0.25f, 0.6f, 0.08);
+
     public void Pulse(HapticPulse pulse)
     {
         if (!Enabled || !GamePad.GetCapabilities(PlayerIndex.One).IsConnected)
@@ -19,10 +30,10 @@ public sealed class GamePadHaptics : IHaptics
             return;
         }
 
-        var (strength, seconds) = pulse == HapticPulse.Heavy ? (1f, 0.18) : (0.5f, 0.08);
-        if (GamePad.SetVibration(PlayerIndex.One, strength, strength))
+        var rumble = RumbleOf(pulse);
+        if (GamePad.SetVibration(PlayerIndex.One, rumble.Low, rumble.High))
         {
-            _stopAt = _now + seconds;
+            _stopAt = _now + rumble.Seconds;
         }
     }
 

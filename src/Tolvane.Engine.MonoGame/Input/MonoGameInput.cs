@@ -27,6 +27,7 @@ public sealed class MonoGameInput : IDisposable
     private bool _secondaryHeld;
     private bool _padAHeld;
     private bool _padBHeld;
+    private bool _padStartHeld;
     private NVector2 _lastPosition;
 
     /// <summary>
@@ -98,9 +99,11 @@ public sealed class MonoGameInput : IDisposable
         _primarySources[Pad] = pad.IsConnected && pad.Buttons.A == ButtonState.Pressed;
         EmitPrimary(input);
 
-        // The pad's A and B also arrive as keys: panels take A as Enter and B as Escape.
+        // The pad's A, B and Start also arrive as keys: panels take A as Enter and B as Escape,
+        // and Start opens the settings.
         PadKey(Key.PadA, _primarySources[Pad], ref _padAHeld);
         PadKey(Key.PadB, pad.IsConnected && pad.Buttons.B == ButtonState.Pressed, ref _padBHeld);
+        PadKey(Key.PadStart, pad.IsConnected && pad.Buttons.Start == ButtonState.Pressed, ref _padStartHeld);
         FeedKeys(input);
     }
 

@@ -9,7 +9,7 @@ namespace Tolvane.Engine.MonoGame.Rendering;
 /// sampled it (the window's present of the last frame), the scene still drawing this frame is
 /// missed and the read returns rows the rasteriser threads have not finished.
 /// </summary>
-internal static class GpuFinish
+public static class GpuFinish
 {
     // The names MonoGame's DesktopGL build loads SDL under; the library is already in the process.
     private static readonly string[] SdlNames = ["libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib"];

@@ -28,7 +28,7 @@ public enum CameraGroup
 /// <see cref="DrawCamera"/> draws one camera alone.
 /// </para>
 /// Per camera, in depth order and through its culling mask: opaque meshes (static ones merged per
-/// material), blob shadows, transparent meshes farthest first, then particles, trails and lines.
+/// material once, moving ones gathered per material every frame), blob shadows, transparent meshes farthest first, then particles, trails and lines.
 /// Steady frames allocate nothing: buffers and lists are kept and reused.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -53,6 +53,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly GraphicsDevice _device;
     private readonly GpuCache _cache;
     private readonly StaticBatcher _batcher;
+    private readonly DynamicBatcher _dynamic;
     private readonly BasicEffect _lit;
     private readonly BasicEffect _unlit;
     private readonly BoundingFrustum _frustum = new(Matrix.Identity);
@@ -80,6 +81,7 @@ public sealed class SceneRenderer : IDisposable
         _device = device;
         _cache = new GpuCache(device);
         _batcher = new StaticBatcher(device);
+        _dynamic = new DynamicBatcher(device);
         _lit = new BasicEffect(device) { PreferPerPixelLighting = true, SpecularPower = 16 };
         _unlit = new BasicEffect(device) { LightingEnabled = false, VertexColorEnabled = true };
         _defaultParticleMaterial = Material.Unlit(Color.White, EngineTexture.SoftDisc(32, 0.1f, "Particle"), RenderMode.Transparent, "DefaultParticle");
@@ -188,6 +190,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _batcher.Dispose();
+        _dynamic.Dispose();
         _cache.Dispose();
         _lit.Dispose();
         _unlit.Dispose();
@@ -331,6 +334,7 @@ public sealed class SceneRenderer : IDisposable
     private void DrawMeshRenderers(Camera camera, RenderRegistry registry)
     {
         _transparent.Clear();
+        _dynamic.Begin();
         var renderers = registry.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -363,8 +367,37 @@ public sealed class SceneRenderer : IDisposable
                     continue;
                 }
 
-                DrawSubMesh(mesh, s, material, world);
+                _dynamic.Add(material, mesh, s, world);
             }
+        }
+
+        DrawDynamicBatches();
+    }
+
+    private void DrawDynamicBatches()
+    {
+        var batches = _dynamic.Used;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (batch.Parts.Count == 1)
+            {
+                var part = batch.Parts[0];
+                DrawSubMesh(part.Mesh, part.SubMesh, batch.Material, part.World);
+                continue;
+            }
+
+            var triangles = _dynamic.Fill(batch);
+            if (triangles == 0)
+            {
+                continue;
+            }
+
+            ApplyMaterial(batch.Material, Matrix.Identity, mirrored: false);
+            _device.SetVertexBuffer(batch.VertexBuffer);
+            _device.Indices = batch.IndexBuffer;
+            _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, triangles);
+            Count(triangles);
         }
     }
 

@@ -66,7 +66,7 @@ internal sealed class AnimationEventDispatcher(Animator animator)
     private static Receiver[] Find(SceneObject obj, string name)
     {
         var list = new List<Receiver>();
-        foreach (var c in obj.Components)
+        foreach (var c in obj.ComponentList)
         {
             // Events call the object's behaviours, never an animator: its own operations share
             // names with theirs (ResetTrigger), and would read the event's missing argument as a name.

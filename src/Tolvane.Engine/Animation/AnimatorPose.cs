@@ -10,6 +10,12 @@ namespace Tolvane.Engine.Animation;
 /// </summary>
 internal sealed class AnimatorPose
 {
+    [ThreadStatic]
+    private static Dictionary<(Transform, AnimatedProperty), int>? _unique;
+
+    [ThreadStatic]
+    private static List<(Transform? Target, AnimatedProperty Property)>? _targets;
+
     private readonly int[] _map;
     private readonly AnimatedProperty[] _properties;
     private readonly Transform?[] _transforms;
@@ -23,16 +29,22 @@ internal sealed class AnimatorPose
     private readonly Quaternion[] _layerRotations;
     private readonly float[] _layerWeight;
     private readonly int[] _touched;
+    private readonly Transform _root;
     private int _touchedCount;
 
     public AnimatorPose(ControllerLayout layout, Transform root)
     {
         // Two paths may name one object ("hips/arm" and a bare "arm"): they share one pose slot,
         // or the later layer would overwrite the earlier instead of blending with it.
+        _root = root;
         var slots = layout.Slots;
         _map = new int[slots.Length];
-        var unique = new Dictionary<(Transform, AnimatedProperty), int>();
-        var targets = new List<(Transform? Target, AnimatedProperty Property)>();
+
+        // Scratch tables kept for the next bind on the thread: a level's build binds hundreds of animators.
+        var unique = _unique ??= [];
+        var targets = _targets ??= [];
+        unique.Clear();
+        targets.Clear();
         for (var i = 0; i < slots.Length; i++)
         {
             var target = Resolve(root, slots[i].Path);
@@ -68,6 +80,9 @@ internal sealed class AnimatorPose
         {
             Bind(i, targets[i].Target, targets[i].Property);
         }
+
+        unique.Clear();
+        targets.Clear();
     }
 
     public int UnresolvedCount { get; private set; }
@@ -250,7 +265,10 @@ internal sealed class AnimatorPose
         }
     }
 
-    private static Transform? Live(Transform? t) => t is not null && !t.SceneObject.IsDestroyed ? t : null;
+    // A piece taken out into the world on its own (a soldier's gun knocked loose) belongs to
+    // physics now: writing its bound pose would pull it back to its local place, taken as world
+    // coordinates, every frame.
+    private Transform? Live(Transform? t) => t is not null && !t.SceneObject.IsDestroyed && (t.Parent is not null || t == _root) ? t : null;
 
     private static bool IsAlive(object target) => target is not Component c || !c.IsDestroyed;
 

@@ -13,4 +13,7 @@ public enum Key
 
     /// <summary>A gamepad's A and B buttons, which hosts report as keys as well (A also taps, as the primary pointer).</summary>
     PadA, PadB,
+
+    /// <summary>A gamepad's Start button.</summary>
+    PadStart,
 }

@@ -16,6 +16,9 @@ public sealed class PhysicsWorld : IDisposable
     // Joints (the rag doll) stay tight only with several solver passes per step; sleeping bodies cost nothing either way.
     private const int Substeps = 4;
 
+    // How far past every piece of static geometry a loose body must be before it is put to rest.
+    private const float OutOfPlayMargin = 50f;
+
     private readonly Jitter2.World _sim;
     private readonly LayerCollisionMatrix _matrix = new();
     private readonly ContactFilter _filter;
@@ -29,6 +32,10 @@ public sealed class PhysicsWorld : IDisposable
     private readonly RayCaster _rays;
     private int _nextId;
     private Vector3 _gravity = new(0, -9.81f, 0);
+    private bool _staticBoundsDirty = true;
+    private bool _hasStaticBounds;
+    private Vector3 _staticMin;
+    private Vector3 _staticMax;
 
     internal PhysicsWorld(World world)
     {
@@ -135,6 +142,8 @@ public sealed class PhysicsWorld : IDisposable
         {
             SyncBodyAfterStep(_bodies[i]);
         }
+
+        ParkBodiesOutOfPlay();
 
         _collisions.Report();
         _triggers.Update(_sim.DynamicTree, _triggerColliders);
@@ -321,6 +330,11 @@ public sealed class PhysicsWorld : IDisposable
         var sameShape = !c.ShapeDirty && c.Shape is not null && hostOk &&
             Near(scale, c.SyncedScale) && Near(offset, c.SyncedOffset) && Near(rotation, c.SyncedRotation);
         c.SyncedVersion = c.Transform.Version;
+        if (rb is null)
+        {
+            _staticBoundsDirty = true;
+        }
+
         if (sameShape)
         {
             if (rb is null)
@@ -374,6 +388,7 @@ public sealed class PhysicsWorld : IDisposable
             {
                 host.BeginCollide -= _collisions.Handler;
                 _sim.Remove(host);
+                _staticBoundsDirty = true;
             }
             else
             {
@@ -448,6 +463,11 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         var moved = rb.SyncedVersion != rb.Transform.Version;
+        if (rb.Parked && (moved || rb.HasPending || rb.IsKinematic || rb.SettingsDirty))
+        {
+            rb.Unpark();
+        }
+
         if (rb.IsKinematic)
         {
             BodyDriver.FollowTransform(rb, body, dt, moved);
@@ -522,6 +542,70 @@ public sealed class PhysicsWorld : IDisposable
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// A loose body (no contact, no joint) that has left every piece of static geometry far
+    /// behind, moving on away from it with nothing to turn it back (a dead soldier fallen off the
+    /// chain, a bullet that missed), can never touch anything again: it is put to rest rather than
+    /// integrated, and its place in the broad phase updated, on every step of the mission.
+    /// </summary>
+    private void ParkBodiesOutOfPlay()
+    {
+        if (_staticBoundsDirty)
+        {
+            MeasureStaticBounds();
+        }
+
+        if (!_hasStaticBounds)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body!;
+            if (rb.Parked || rb.IsKinematic || !body.IsActive || body.Contacts.Count > 0 || body.Constraints.Count > 0 || rb.HasPending)
+            {
+                continue;
+            }
+
+            Vector3 p = body.Position;
+            Vector3 v = body.Velocity;
+            var g = rb.UseGravity ? _gravity : Vector3.Zero;
+            if (Leaving(p.X, v.X, g.X, _staticMin.X, _staticMax.X) || Leaving(p.Y, v.Y, g.Y, _staticMin.Y, _staticMax.Y) || Leaving(p.Z, v.Z, g.Z, _staticMin.Z, _staticMax.Z))
+            {
+                rb.Park();
+            }
+        }
+    }
+
+    /// <summary>Past the static geometry's extent by the margin on this axis, with speed and gravity both pointing on out (or at rest along it).</summary>
+    private static bool Leaving(float position, float velocity, float gravity, float min, float max) =>
+        (position < min - OutOfPlayMargin && velocity <= 0f && gravity <= 0f) ||
+        (position > max + OutOfPlayMargin && velocity >= 0f && gravity >= 0f);
+
+    private void MeasureStaticBounds()
+    {
+        _staticBoundsDirty = false;
+        _hasStaticBounds = false;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.OwnsHostBody && c.Shape is { } shape)
+            {
+                var box = shape.WorldBoundingBox;
+                min = Vector3.Min(min, box.Min);
+                max = Vector3.Max(max, box.Max);
+                _hasStaticBounds = true;
+            }
+        }
+
+        _staticMin = min;
+        _staticMax = max;
     }
 
     private int Cast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers)

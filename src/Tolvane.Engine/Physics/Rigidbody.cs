@@ -46,6 +46,8 @@ public sealed class Rigidbody : Component
     private bool _useGravity = true;
     private float _mass = 1f;
     private Vector3 _velocity;
+    private (float Angular, float Linear) _restingThreshold;
+    private TimeSpan _restingTime;
     private Vector3 _angularVelocity;
     private RigidbodyConstraints _constraints;
     private List<Collider>? _colliders;
@@ -110,6 +112,7 @@ public sealed class Rigidbody : Component
             _velocity = value;
             if (Body is { } b && !_isKinematic)
             {
+                Unpark();
                 b.Velocity = value;
                 b.SetActivationState(true);
             }
@@ -125,6 +128,7 @@ public sealed class Rigidbody : Component
             _angularVelocity = value;
             if (Body is { } b && !_isKinematic)
             {
+                Unpark();
                 b.AngularVelocity = value;
                 b.SetActivationState(true);
             }
@@ -140,6 +144,9 @@ public sealed class Rigidbody : Component
     internal bool IsInPhysics => Body is not null;
 
     internal bool SettingsDirty { get; set; } = true;
+
+    /// <summary>Put to sleep for good after it left the level behind (see <see cref="PhysicsWorld"/>); anything that moves it wakes it.</summary>
+    internal bool Parked { get; private set; }
 
     internal bool MassDirty { get; set; } = true;
 
@@ -228,6 +235,37 @@ public sealed class Rigidbody : Component
         MassDirty = true;
         SyncedVersion = -1;
         ClearPending();
+    }
+
+    /// <summary>Lets the simulation put the body to rest at its next step, whatever its speed, until <see cref="Unpark"/>.</summary>
+    internal void Park()
+    {
+        if (Body is not { } body || Parked)
+        {
+            return;
+        }
+
+        _restingThreshold = body.DeactivationThreshold;
+        _restingTime = body.DeactivationTime;
+        body.DeactivationThreshold = (float.MaxValue, float.MaxValue);
+        body.DeactivationTime = TimeSpan.Zero;
+        Parked = true;
+    }
+
+    internal void Unpark()
+    {
+        if (!Parked)
+        {
+            return;
+        }
+
+        Parked = false;
+        if (Body is { } body)
+        {
+            body.DeactivationThreshold = _restingThreshold;
+            body.DeactivationTime = _restingTime;
+            body.SetActivationState(true);
+        }
     }
 
     internal void ClearPending()

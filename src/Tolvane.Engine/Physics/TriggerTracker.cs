@@ -53,9 +53,12 @@ internal sealed class TriggerTracker(World world, ContactFilter filter)
             var sink = _candidates;
             tree.Query(ref sink, in box);
             var items = _candidates.Items;
+            var triggerStatic = trigger.Attached is null;
             for (var i = 0; i < items.Count; i++)
             {
-                if (items[i] is not ColliderShape otherShape || otherShape.RigidBody is not { } otherBody)
+                // A static volume meets only bodies: the level's other static pieces around it,
+                // most of what the query finds, are let go first and cheaply.
+                if (items[i] is not ColliderShape otherShape || (triggerStatic && otherShape.Owner.Attached is null) || otherShape.RigidBody is not { } otherBody)
                 {
                     continue;
                 }

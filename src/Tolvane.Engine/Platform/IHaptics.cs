@@ -9,7 +9,7 @@ public enum HapticPulse
 /// <summary>Short vibration pulses (a hit, an explosion). Where nothing can vibrate, pulses do nothing.</summary>
 public interface IHaptics
 {
-    /// <summary>Pulses only happen while this is on (the player's setting).</summary>
+    /// <summary>Pulses only happen while the facility is switched on; the game asks the player's own switch before each pulse.</summary>
     bool Enabled { get; set; }
 
     void Pulse(HapticPulse pulse);

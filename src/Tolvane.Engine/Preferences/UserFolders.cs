@@ -19,6 +19,9 @@ public static class UserFolders
     /// <summary>Settings the user edits by hand ($XDG_CONFIG_HOME/tolvane).</summary>
     public static string Config => Resolve(UserFolderKind.Config, Environment.GetEnvironmentVariable, CurrentPlatform);
 
+    /// <summary>Files the game can make again at any time, such as synthesised sounds ($XDG_CACHE_HOME/tolvane).</summary>
+    public static string Cache => Resolve(UserFolderKind.Cache, Environment.GetEnvironmentVariable, CurrentPlatform);
+
     private static UserFolderPlatform CurrentPlatform =>
         OperatingSystem.IsWindows() ? UserFolderPlatform.Windows
         : OperatingSystem.IsMacOS() ? UserFolderPlatform.MacOS
@@ -38,6 +41,7 @@ public static class UserFolders
         {
             UserFolderKind.Data => ("XDG_DATA_HOME", Path.Combine(".local", "share")),
             UserFolderKind.State => ("XDG_STATE_HOME", Path.Combine(".local", "state")),
+            UserFolderKind.Cache => ("XDG_CACHE_HOME", ".cache"),
             _ => ("XDG_CONFIG_HOME", ".config"),
         };
 
@@ -62,6 +66,7 @@ public static class UserFolders
     {
         UserFolderKind.Config => Path.Combine(Folder(Environment.SpecialFolder.ApplicationData), PlatformFolderName),
         UserFolderKind.State => Path.Combine(Folder(Environment.SpecialFolder.LocalApplicationData), PlatformFolderName, "State"),
+        UserFolderKind.Cache => Path.Combine(Folder(Environment.SpecialFolder.LocalApplicationData), PlatformFolderName, "Cache"),
         _ => Path.Combine(Folder(Environment.SpecialFolder.LocalApplicationData), PlatformFolderName),
     };
 
@@ -69,6 +74,7 @@ public static class UserFolders
     private static string ResolveMacOS(UserFolderKind kind) => kind switch
     {
         UserFolderKind.State => Path.Combine(Folder(Environment.SpecialFolder.LocalApplicationData), PlatformFolderName, "State"),
+        UserFolderKind.Cache => Path.Combine(Folder(Environment.SpecialFolder.LocalApplicationData), PlatformFolderName, "Cache"),
         _ => Path.Combine(Folder(Environment.SpecialFolder.LocalApplicationData), PlatformFolderName),
     };
 
@@ -81,6 +87,7 @@ internal enum UserFolderKind
     Data,
     State,
     Config,
+    Cache,
 }
 
 internal enum UserFolderPlatform

@@ -182,7 +182,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Advances the system by <paramref name="dt"/> seconds: ages and moves particles, then emits.</summary>
     public void Simulate(float dt)
     {
-        if (dt <= 0)
+        if (dt <= 0 || (_count == 0 && !_playing))
         {
             return;
         }
@@ -242,8 +242,9 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnCreated()
     {
+        // The pool is made when the system first emits: most systems of a level (every soldier's
+        // hit and death effects) never play, and a level holds hundreds of them.
         _random = RandomSeed == 0 ? 0x9E3779B9u : RandomSeed;
-        EnsurePool();
     }
 
     protected internal override void OnEnabled() => RenderRegistry.Of(World).Add(this);

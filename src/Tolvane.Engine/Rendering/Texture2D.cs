@@ -19,6 +19,9 @@ public enum TextureWrap
 /// </summary>
 public sealed class Texture2D
 {
+    private byte[]? _pixels;
+    private Action<Texture2D>? _painter;
+
     public Texture2D(int width, int height, string name = "Texture")
     {
         if (width <= 0 || height <= 0)
@@ -29,7 +32,14 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         Name = name;
-        Pixels = new byte[width * height * 4];
+        _pixels = new byte[width * height * 4];
+    }
+
+    private Texture2D(int width, int height, string name, Action<Texture2D> painter)
+        : this(width, height, name)
+    {
+        _pixels = null;
+        _painter = painter;
     }
 
     public string Name { get; }
@@ -38,8 +48,11 @@ public sealed class Texture2D
 
     public int Height { get; }
 
-    /// <summary>RGBA, four bytes a pixel.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>RGBA, four bytes a pixel; a painted texture paints them when they are first read.</summary>
+    public byte[] Pixels => _pixels ?? PaintNow();
+
+    /// <summary>Whether the pixels of a texture made by <see cref="Painted"/> have been painted yet.</summary>
+    public bool IsPainted => _pixels is not null;
 
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
 
@@ -47,6 +60,13 @@ public sealed class Texture2D
 
     /// <summary>Goes up with every <see cref="Apply"/>, so cached GPU copies know they are stale.</summary>
     public int Version { get; private set; }
+
+    /// <summary>
+    /// A texture whose pixels <paramref name="painter"/> sets the first time anything reads them
+    /// (the drawing, when it uploads the texture): pictures a run never shows (the lose stamp of
+    /// a mission that is won, every picture of a headless simulation) cost nothing to make.
+    /// </summary>
+    public static Texture2D Painted(int width, int height, string name, Action<Texture2D> painter) => new(width, height, name, painter);
 
     public static Texture2D Solid(Color color, string name = "Solid")
     {
@@ -104,6 +124,15 @@ public sealed class Texture2D
     }
 
     public void Apply() => Version++;
+
+    private byte[] PaintNow()
+    {
+        var pixels = _pixels = new byte[Width * Height * 4];
+        var painter = _painter;
+        _painter = null;
+        painter?.Invoke(this);
+        return pixels;
+    }
 
     private int Offset(int x, int y)
     {

@@ -19,6 +19,9 @@ public sealed class ResourceStore
 
     public bool Exists(string path) => _entries.ContainsKey(Normalize(path));
 
+    /// <summary>Takes the asset at <paramref name="path"/> out of the store (a variant of the content without it); false when there was none.</summary>
+    public bool Remove(string path) => _entries.Remove(Normalize(path));
+
     public T? Load<T>(string path)
         where T : class
     {

@@ -21,6 +21,8 @@ public sealed class CloneMap
 
     internal void Add(object original, object copy) => _map[original] = copy;
 
+    internal void Clear() => _map.Clear();
+
     internal object? Remap(object? value) => value switch
     {
         null => null,
@@ -36,22 +38,36 @@ internal static class TemplateCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> CopyFields = new();
 
+    // A level's build clones hundreds of templates: the map and the list are kept for the next
+    // clone on the thread (a clone started inside another's OnCloned makes its own).
+    [ThreadStatic]
+    private static (CloneMap Map, List<(Component Original, Component Copy)> Pairs)? _spare;
+
     public static SceneObject Clone(SceneObject template)
     {
-        var map = new CloneMap();
-        var pairs = new List<(Component Original, Component Copy)>();
-        var root = CloneObject(template, map, pairs);
-        foreach (var (original, copy) in pairs)
+        var (map, pairs) = _spare ?? (new CloneMap(), new List<(Component Original, Component Copy)>());
+        _spare = null;
+        try
         {
-            RemapFields(copy, map);
-        }
+            var root = CloneObject(template, map, pairs);
+            foreach (var (original, copy) in pairs)
+            {
+                RemapFields(copy, map);
+            }
 
-        foreach (var (_, copy) in pairs)
+            foreach (var (_, copy) in pairs)
+            {
+                copy.OnCloned(map);
+            }
+
+            return root;
+        }
+        finally
         {
-            copy.OnCloned(map);
+            map.Clear();
+            pairs.Clear();
+            _spare = (map, pairs);
         }
-
-        return root;
     }
 
     private static SceneObject CloneObject(SceneObject src, CloneMap map, List<(Component, Component)> pairs)
@@ -60,7 +76,9 @@ internal static class TemplateCloner
         dst.SetActiveSelfSilently(src.ActiveSelf);
         dst.Transform.CopyLocalFrom(src.Transform);
         map.Add(src, dst);
-        foreach (var c in src.Components)
+        dst.ReserveComponents(src.ComponentList.Count);
+        dst.Transform.ReserveChildren(src.Transform.ChildCount);
+        foreach (var c in src.ComponentList)
         {
             if (c.IsDestroyed)
             {
@@ -74,7 +92,7 @@ internal static class TemplateCloner
             pairs.Add((c, copy));
         }
 
-        foreach (var child in src.Transform.Children)
+        foreach (var child in src.Transform.ChildList)
         {
             if (child.SceneObject.IsDestroyed)
             {

@@ -33,7 +33,7 @@ internal sealed class ComponentLifecycle(World world)
 
         c.IsCreated = true;
         c.TickFlags = FlagsOf(c.GetType());
-        Guard(c, "created", c.OnCreated);
+        Guard(c, Callback.Created);
         if (!c.IsDestroyed && c.Enabled && c.SceneObject.ActiveInHierarchy)
         {
             GoLive(c);
@@ -112,7 +112,7 @@ internal sealed class ComponentLifecycle(World world)
         c.IsDestroyed = true;
         if (c.IsCreated)
         {
-            Guard(c, "destroyed", c.OnDestroyed);
+            Guard(c, Callback.Destroyed);
         }
 
         world.Sequences.StopAll(c);
@@ -131,7 +131,7 @@ internal sealed class ComponentLifecycle(World world)
                 if (!c.IsStarted && c.IsActiveAndEnabled)
                 {
                     c.IsStarted = true;
-                    Guard(c, "started", c.OnStarted);
+                    Guard(c, Callback.Started);
                     AddTicker(c);
                 }
                 else if (!c.IsStarted && !c.IsDestroyed)
@@ -191,6 +191,40 @@ internal sealed class ComponentLifecycle(World world)
         }
     }
 
+    /// <summary>
+    /// Runs one lifecycle callback of a component; an exception is logged with the object's name
+    /// and the frame goes on. Called by kind rather than with a delegate: a level's build runs
+    /// these for thousands of components, and a method-group delegate is an allocation each.
+    /// </summary>
+    private void Guard(Component c, Callback which)
+    {
+        try
+        {
+            switch (which)
+            {
+                case Callback.Created:
+                    c.OnCreated();
+                    break;
+                case Callback.Enabled:
+                    c.OnEnabled();
+                    break;
+                case Callback.Started:
+                    c.OnStarted();
+                    break;
+                case Callback.Disabled:
+                    c.OnDisabled();
+                    break;
+                case Callback.Destroyed:
+                    c.OnDestroyed();
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            Report(c, which.ToString().ToLowerInvariant(), e);
+        }
+    }
+
     /// <summary>Runs one callback of a component; an exception is logged with the object's name and the frame goes on.</summary>
     public void Guard(Component c, string what, Action call)
     {
@@ -223,7 +257,7 @@ internal sealed class ComponentLifecycle(World world)
     private void GoLive(Component c)
     {
         c.IsLive = true;
-        Guard(c, "enabled", c.OnEnabled);
+        Guard(c, Callback.Enabled);
         if (!c.IsStarted)
         {
             _pendingStart.Add(c);
@@ -233,7 +267,7 @@ internal sealed class ComponentLifecycle(World world)
     private void GoDormant(Component c)
     {
         c.IsLive = false;
-        Guard(c, "disabled", c.OnDisabled);
+        Guard(c, Callback.Disabled);
     }
 
     private void AddTicker(Component c)
@@ -281,5 +315,14 @@ internal sealed class ComponentLifecycle(World world)
     {
         var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         return m is not null && m.DeclaringType != typeof(Component);
+    }
+
+    private enum Callback
+    {
+        Created,
+        Enabled,
+        Started,
+        Disabled,
+        Destroyed,
     }
 }

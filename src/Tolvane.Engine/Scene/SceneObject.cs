@@ -58,6 +58,8 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    internal List<Component> ComponentList => _components;
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool active)
@@ -140,7 +142,7 @@ public sealed class SceneObject
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             if (child.SceneObject.GetComponentInChildren<T>(includeInactive) is { } found)
             {
@@ -177,7 +179,7 @@ public sealed class SceneObject
     public IEnumerable<SceneObject> SelfAndDescendants()
     {
         yield return this;
-        foreach (var c in Transform.Children)
+        foreach (var c in Transform.ChildList)
         {
             foreach (var d in c.SceneObject.SelfAndDescendants())
             {
@@ -191,6 +193,8 @@ public sealed class SceneObject
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
     internal void AttachClonedComponent(Component component) => _components.Add(component);
+
+    internal void ReserveComponents(int count) => _components.Capacity = Math.Max(_components.Capacity, count);
 
     internal void MarkDestroyed() => IsDestroyed = true;
 
@@ -214,7 +218,7 @@ public sealed class SceneObject
             InstanceId = world.NextInstanceId();
         }
 
-        foreach (var c in Transform.Children)
+        foreach (var c in Transform.ChildList)
         {
             c.SceneObject.SetWorldRecursive(world);
         }
@@ -237,7 +241,7 @@ public sealed class SceneObject
             World.Lifecycle.EnsureCreated(this);
         }
 
-        foreach (var c in Transform.Children)
+        foreach (var c in Transform.ChildList)
         {
             c.SceneObject.RefreshActiveInHierarchy();
         }
@@ -259,7 +263,7 @@ public sealed class SceneObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             child.SceneObject.CollectInChildren(list, includeInactive);
         }

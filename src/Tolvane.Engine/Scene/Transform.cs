@@ -8,7 +8,10 @@ namespace Tolvane.Engine;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = [];
+    // Most objects are leaves: their list is made with their first child.
+    private static readonly List<Transform> NoChildren = [];
+
+    private List<Transform>? _children;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -21,15 +24,18 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => _children ?? NoChildren;
 
-    public int ChildCount => _children.Count;
+    /// <summary>The children as the list itself, so the engine's walks over the hierarchy enumerate without a boxed enumerator.</summary>
+    internal List<Transform> ChildList => _children ?? NoChildren;
+
+    public int ChildCount => _children?.Count ?? 0;
 
     public Transform Root => Parent is null ? this : Parent.Root;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => (_children ?? NoChildren)[index];
 
-    public int SiblingIndex => Parent?._children.IndexOf(this) ?? SceneObject.World?.RootIndexOf(SceneObject) ?? 0;
+    public int SiblingIndex => Parent?._children?.IndexOf(this) ?? SceneObject.World?.RootIndexOf(SceneObject) ?? 0;
 
     /// <summary>
     /// Raised after this transform's world values may have changed (own change or an ancestor's);
@@ -206,7 +212,7 @@ public sealed class Transform
         var oldWorld = SceneObject.World;
         if (Parent is not null)
         {
-            Parent._children.Remove(this);
+            Parent._children?.Remove(this);
         }
         else
         {
@@ -216,7 +222,7 @@ public sealed class Transform
         Parent = parent;
         if (parent is not null)
         {
-            parent._children.Add(this);
+            (parent._children ??= []).Add(this);
         }
 
         var newWorld = parent?.SceneObject.World ?? oldWorld;
@@ -261,7 +267,7 @@ public sealed class Transform
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var c in current._children)
+            foreach (var c in current.ChildList)
             {
                 if (c.SceneObject.Name == part)
                 {
@@ -284,7 +290,7 @@ public sealed class Transform
     /// <summary>Depth-first search of the whole subtree (this one excluded) for a name.</summary>
     public Transform? FindDeep(string name)
     {
-        foreach (var c in _children)
+        foreach (var c in ChildList)
         {
             if (c.SceneObject.Name == name)
             {
@@ -316,7 +322,7 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
-        Parent?._children.Remove(this);
+        Parent?._children?.Remove(this);
         Parent = null;
     }
 
@@ -328,10 +334,19 @@ public sealed class Transform
         MarkDirty();
     }
 
+    internal void ReserveChildren(int count)
+    {
+        if (count > 0)
+        {
+            _children ??= new List<Transform>(count);
+            _children.Capacity = Math.Max(_children.Capacity, count);
+        }
+    }
+
     internal void AttachClonedChild(Transform child)
     {
         child.Parent = this;
-        _children.Add(child);
+        (_children ??= []).Add(child);
     }
 
     private void MarkDirty()
@@ -346,7 +361,7 @@ public sealed class Transform
 
         _worldDirty = true;
         Version++;
-        foreach (var c in _children)
+        foreach (var c in ChildList)
         {
             c.MarkDirty();
         }

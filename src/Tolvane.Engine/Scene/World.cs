@@ -390,14 +390,44 @@ public sealed class World
         }
 
         // Children first, like a stack unwinding: a parent's OnDestroyed still sees a whole object.
-        foreach (var child in obj.Transform.Children.ToArray())
+        // Each walks a copy (destroying changes the lists), lent from a pool: a scene load
+        // destroys thousands of objects.
+        var children = obj.Transform.ChildList;
+        if (children.Count > 0)
         {
-            DestroyNow(child.SceneObject);
+            var count = children.Count;
+            var copy = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+            children.CopyTo(copy);
+            try
+            {
+                for (var i = 0; i < count; i++)
+                {
+                    DestroyNow(copy[i].SceneObject);
+                }
+            }
+            finally
+            {
+                System.Buffers.ArrayPool<Transform>.Shared.Return(copy, clearArray: true);
+            }
         }
 
-        foreach (var c in obj.Components.ToArray())
+        var components = obj.ComponentList;
+        if (components.Count > 0)
         {
-            Lifecycle.Destroyed(c);
+            var count = components.Count;
+            var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+            components.CopyTo(copy);
+            try
+            {
+                for (var i = 0; i < count; i++)
+                {
+                    Lifecycle.Destroyed(copy[i]);
+                }
+            }
+            finally
+            {
+                System.Buffers.ArrayPool<Component>.Shared.Return(copy, clearArray: true);
+            }
         }
 
         obj.MarkDestroyed();
@@ -431,7 +461,7 @@ public sealed class World
             return obj;
         }
 
-        foreach (var c in obj.Transform.Children)
+        foreach (var c in obj.Transform.ChildList)
         {
             if (FindIn(c.SceneObject, match) is { } found)
             {
@@ -454,7 +484,7 @@ public sealed class World
             list.Add(obj);
         }
 
-        foreach (var c in obj.Transform.Children)
+        foreach (var c in obj.Transform.ChildList)
         {
             Collect(c.SceneObject, match, list);
         }

@@ -4,6 +4,7 @@ using Microsoft.Extensions.Logging;
 using Tolvane.Engine;
 using Tolvane.Engine.Animation;
 using Tolvane.Engine.Physics;
+using Tolvane.Engine.Platform;
 using Tolvane.Engine.Rendering;
 using Tolvane.Engine.Sequences;
 using Tolvane.Game.Enemies;
@@ -182,7 +183,7 @@ public partial class PlayerManager
             ui.BulletsOut();
         }
 
-        Pulse("heavy");
+        Pulse(HapticPulse.Heavy);
         if (GetComponent<CapsuleCollider>() is { } capsule)
         {
             capsule.Enabled = false;

@@ -32,11 +32,15 @@ public partial class PlayerManager
     /// <summary>"Roll" or "Roll_Back": the last roll made.</summary>
     public string LastDefense => last_defense;
 
-    /// <summary>The marker's lock has begun: a tap dodges.</summary>
+    /// <summary>
+    /// The marker's lock has begun: a tap dodges. On the rocket tutorial's mission the hint comes
+    /// on the first stretch of the route and, since the first rockets may lock on further along,
+    /// at every lock until the player has dodged one.
+    /// </summary>
     public void StartDefense()
     {
         defense_locked = true;
-        if (ProgressManager.instance is { } progress && progress.help_rocket_level == progress.level && !progress.finished && current_point <= 1)
+        if (ProgressManager.instance is { } progress && progress.help_rocket_level == progress.level && !progress.finished && (current_point <= 1 || defense_done == 0))
         {
             UIManager.instance?.ShowHelp("defense");
         }

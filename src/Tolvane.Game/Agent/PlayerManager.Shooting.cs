@@ -3,11 +3,13 @@ using Microsoft.Extensions.Logging;
 using Tolvane.Engine;
 using Tolvane.Engine.Animation;
 using Tolvane.Engine.Physics;
+using Tolvane.Engine.Platform;
 using Tolvane.Engine.Rendering;
 using Tolvane.Engine.Sequences;
 using Tolvane.Game.Enemies;
 using Tolvane.Game.Level;
 using Tolvane.Game.Mission;
+using Tolvane.Game.PlatformServices;
 using Tolvane.Game.Team;
 using Tolvane.Game.UI;
 
@@ -161,7 +163,7 @@ public partial class PlayerManager
             }
 
             thrown.SetActive(false);
-            Pulse("medium");
+            Pulse(HapticPulse.Medium);
             DressWithWeapon(thrown, inv.GetCurrentTool());
             thrown.Transform.Rotation = TiltedThrowRotation(ray_holder.Transform.Rotation);
             World.Destroy(thrown.GetComponent<MeshRenderer>());
@@ -412,6 +414,6 @@ public partial class PlayerManager
         }
     }
 
-    /// <summary>Haptics follow the player's vibration setting; until the device layer is wired they only log.</summary>
-    private void Pulse(string strength) => World.Log.LogDebug("haptic pulse {Strength}", strength);
+    /// <summary>A pulse the player feels only with vibration switched on.</summary>
+    private void Pulse(HapticPulse pulse) => HapticFeedback.Pulse(World, pulse);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Tolvane.Engine;
 using Tolvane.Engine.Animation;
+using Tolvane.Engine.Platform;
 using Tolvane.Engine.Sequences;
 using Tolvane.Engine.Tweens;
 using Tolvane.Game.Enemies;
@@ -258,7 +259,7 @@ public partial class PlayerManager
     private void Strike()
     {
         current_sprint_enemy_position = SetEnemyHitPosition();
-        Pulse("medium");
+        Pulse(HapticPulse.Medium);
         enemy_sprint_killed = true;
         enemy_sprint_detected = false;
         enemy_sprint_locked = false;

@@ -8,8 +8,10 @@ using Tolvane.Engine.Sequences;
 using Tolvane.Game.Enemies;
 using Tolvane.Game.Level;
 using Tolvane.Game.Mission;
+using Tolvane.Game.PlatformServices;
 using Tolvane.Game.Services;
 using Tolvane.Game.Team;
+using Tolvane.Game.UI;
 
 namespace Tolvane.Game.Agent;
 
@@ -67,6 +69,9 @@ public partial class PlayerManager : Component
     public bool is_shooting_sensor;
     private bool hit_break;
     private bool burst_shooting;
+
+    /// <summary>The last tap came from a key that is still held.</summary>
+    private bool tap_key_held;
     private int burst_count;
     public CharacterActions character_action = CharacterActions.Idle;
     public CharacterActions character_last_action = CharacterActions.Idle;
@@ -433,7 +438,8 @@ public partial class PlayerManager : Component
     private void TapDispatch()
     {
         var input = World.Input;
-        if (input.GetPointerDown(0) && MissionRunning)
+        var keyTap = TapKeys.Down(World);
+        if ((input.GetPointerDown(0) || keyTap) && MissionRunning)
         {
             if (is_alive && is_shooting)
             {
@@ -451,7 +457,10 @@ public partial class PlayerManager : Component
             }
         }
 
-        if (input.GetPointerUp(0))
+        // A tap key held keeps a burst going like a held button; letting go ends it.
+        var keyWasHeld = tap_key_held;
+        tap_key_held = keyTap || (tap_key_held && TapKeys.Held(input));
+        if (input.GetPointerUp(0) || (keyWasHeld && !tap_key_held))
         {
             burst_shooting = false;
         }
@@ -481,5 +490,5 @@ public partial class PlayerManager : Component
 
     private void PlaySound(string name, int volume) => AudioManager.Instance?.PlaySound(name, volume);
 
-    private void SwitchHapticsOn() => World.Log.LogDebug("haptic feedback on");
+    private void SwitchHapticsOn() => HapticFeedback.SwitchOn(World);
 }

@@ -2,9 +2,11 @@ using Microsoft.Extensions.Logging;
 using Tolvane.Engine;
 using Tolvane.Engine.Animation;
 using Tolvane.Engine.Physics;
+using Tolvane.Engine.Platform;
 using Tolvane.Engine.Sequences;
 using Tolvane.Game.Agent;
 using Tolvane.Game.Mission;
+using Tolvane.Game.PlatformServices;
 using Tolvane.Game.Services;
 
 namespace Tolvane.Game.Enemies;
@@ -43,8 +45,9 @@ public class Bomb : Component
             blast.Play();
         }
 
-        // The pulse comes whatever the vibration setting says.
-        World.Log.LogDebug("Bomb: haptic feedback on, medium pulse");
+        // The blast is felt like the agent's own throws: only with vibration switched on.
+        HapticFeedback.SwitchOn(World);
+        HapticFeedback.Pulse(World, HapticPulse.Medium);
         AudioManager.Instance?.PlaySound("ear", 70);
         gm?.light?.GetComponent<Animator>()?.Play("light_blink");
         gm?.camera_holder?.GetComponent<Animator>()?.Play("camera_shake");

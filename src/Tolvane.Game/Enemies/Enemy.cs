@@ -155,9 +155,10 @@ public partial class Enemy : Component
 
         enemy_model_animator = enemy_model?.GetComponent<Animator>() ?? enemy_model?.GetComponentInChildren<Animator>();
 
-        // Keyed on the object itself, so neighbours do not idle in step, and on its number in the
-        // world rather than its identity hash, so the mission plays the same in every run.
-        var phase = Draw(0f, 1f, SceneObject.InstanceId, 0f);
+        // Keyed on where the enemy stands, so neighbours do not idle in step and a mission plays
+        // the same in every run whatever else the world holds (interface, dressing). The offset
+        // keeps the draw apart from the life's, which is keyed on the same place.
+        var phase = Draw(0f, 1f, Transform.Position.X + IdlePhaseSeedOffset, 0f);
         enemy_model_animator?.Play("Idle", 0, phase);
 
         var soldier = enemy_model?.GetComponent<Soldier>();
@@ -222,6 +223,8 @@ public partial class Enemy : Component
     private static bool IsMinigame => GameManager.instance?.minigame_level == true;
 
     private static float LevelParameter(float min, float max) => ProgressManager.instance?.GetLevelParameter(min, max) ?? min;
+
+    private const float IdlePhaseSeedOffset = 1000f;
 
     private float Draw(float n1, float n2, float seed, float fallback) =>
         Randomizer.instance is { } randomizer ? randomizer.GetRandomRange(n1, n2, seed, true) : fallback;

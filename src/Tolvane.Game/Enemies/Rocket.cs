@@ -2,11 +2,13 @@ using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Tolvane.Engine;
 using Tolvane.Engine.Animation;
+using Tolvane.Engine.Platform;
 using Tolvane.Engine.Rendering;
 using Tolvane.Engine.Sequences;
 using Tolvane.Game.Agent;
 using Tolvane.Game.Level;
 using Tolvane.Game.Mission;
+using Tolvane.Game.PlatformServices;
 using Tolvane.Game.Services;
 
 namespace Tolvane.Game.Enemies;
@@ -132,8 +134,9 @@ public class Rocket : Component
         var here = Transform.Position;
         PlayAt(gm?.explosion, here);
 
-        // The pulse comes whatever the vibration setting says.
-        World.Log.LogDebug("Rocket: haptic feedback on, medium pulse");
+        // The blast is felt like the agent's own throws: only with vibration switched on.
+        HapticFeedback.SwitchOn(World);
+        HapticFeedback.Pulse(World, HapticPulse.Medium);
         var r = World.Random.Value;
         PlaySound(r < 0.3f ? "explode1" : r < 0.65f ? "explode2" : "explode3", 100);
         if (Boss is { } boss)

@@ -308,7 +308,9 @@ public partial class GameManager
     {
         var exit = Vector3.Zero;
         var floorIndex = 0;
-        foreach (var child in platform.Transform.Children)
+
+        // The dressing adds decorations and scenery to the platform as its floors are walked.
+        foreach (var child in platform.Transform.Children.ToArray())
         {
             var floor = child.SceneObject;
             if (floor.Tag != FloorTag)

@@ -243,6 +243,12 @@ public partial class GameManager : Component
     private void HandleTestingInputs()
     {
         var input = World.Input;
+        if (Engine.UI.EventSystem.Of(World).FocusedField is not null)
+        {
+            // A mission number is being typed into the testing tools.
+            return;
+        }
+
         if (input.GetPointerDown(1))
         {
             StartSequence(Restart(0f));
@@ -251,8 +257,9 @@ public partial class GameManager : Component
         {
             AddAndGoToNextLevel();
         }
-        else if (input.GetKeyDown(Key.Space))
+        else if (input.GetKeyDown(Key.R))
         {
+            // R, not Space: Space is the tap.
             GoToRandomLevel();
         }
         else if (input.GetKeyDown(Key.U))

@@ -29,6 +29,9 @@ public sealed class GamePlatform
     /// <summary>Holds off the screen saver and dimming while the game runs.</summary>
     public IScreenAwake ScreenAwake { get; init; } = new NullScreenAwake();
 
+    /// <summary>Ends the game (after the player erased the data); by default nothing closes.</summary>
+    public IApplicationQuit Quit { get; init; } = new NullApplicationQuit();
+
     /// <summary>The platform of <paramref name="world"/>: the one its host set, or the quiet defaults.</summary>
     public static GamePlatform Of(World world) => world.Services.GetOrAdd(static () => new GamePlatform());
 }

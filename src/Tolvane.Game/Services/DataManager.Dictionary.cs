@@ -97,6 +97,17 @@ public partial class DataManager
         dict.Add("startmission", ["START MISSION", "إبدأ المهمة"]);
         dict.Add("end1", ["WELL DONE! YOU HAVE SAVED THE PLANET AND COMPLETED ALL MISSIONS SUCCESSFULLY!", "أحسنت! لقد قمت بإنقاذ الأرض وإنهاء كافة المهمات بنجاح!"]);
         dict.Add("end2", ["YOU CAN NOW START PLAYING AGAIN WITH ALL YOUR TEAM AGENTS!", "يمكنك الآن بدء اللعب مرة أخرى مع كافة أعضاء فريقك!"]);
+
+        // The settings panel and its question before erasing; "english" labels the English
+        // button in both languages, as "arabic" does the Arabic one.
+        dict.Add("english", ["ENGLISH", "ENGLISH"]);
+        dict.Add("erase_data", ["ERASE ALL DATA", "حذف كافة البيانات"]);
+        dict.Add("clear_data", ["ERASE ALL YOUR DATA? YOUR MISSIONS, AGENTS, COINS AND CRYSTALS WILL BE LOST AND THE GAME WILL CLOSE.", "هل تريد حذف كافة بياناتك؟ سيضيع كل تقدمك وستغلق اللعبة"]);
+        dict.Add("erase", ["YES, ERASE", "نعم، احذف"]);
+
+        // The testing tools.
+        dict.Add("test_go", ["GO", "انتقال"]);
+        dict.Add("test_hire", ["HIRE NEXT", "ضم التالي"]);
     }
 
     /// <summary>The text of <paramref name="key"/> in the current language; English unless the language is exactly "ar"; empty for an unknown key.</summary>

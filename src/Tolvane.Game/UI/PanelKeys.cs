@@ -22,6 +22,9 @@ public sealed class PanelKeys
         return this;
     }
 
+    /// <summary>Whether any of the panels is open.</summary>
+    public bool AnyOpen() => _panels.Exists(p => p.IsOpen());
+
     /// <summary>Acts on this frame's keys; returns the name of the panel that took one, or null.</summary>
     public string? Handle(InputState input)
     {

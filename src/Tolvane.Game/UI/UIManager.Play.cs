@@ -191,7 +191,7 @@ public partial class UIManager
             StartSequence(Screenshot());
         }
 
-        panel_keys.Handle(World.Input);
+        HandleDesktopKeys();
 
         if (InventoryManager.instance is { characters_list.Count: > 0 } inventory)
         {

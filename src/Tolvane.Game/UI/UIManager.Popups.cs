@@ -350,6 +350,9 @@ public partial class UIManager
             case "fps":
                 game?.StartGameCall();
                 break;
+            case ClearDataPopup:
+                EraseAllData();
+                break;
         }
     }
 

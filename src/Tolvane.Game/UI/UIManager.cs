@@ -87,6 +87,7 @@ public partial class UIManager : Component
             .Add("popup", () => popup_open, ClosePopup, () => popup_btn1?.SceneObject.GetComponent<Button>()?.Press())
             .Add("store", () => store_open, HideStore)
             .Add("control", () => control_panel_open, HideControlPanel);
+        AddDesktopKeys();
     }
 
     protected override void OnStarted()

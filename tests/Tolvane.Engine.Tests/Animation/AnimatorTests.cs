@@ -56,6 +56,27 @@ public class AnimatorTests
         Assert.Equal(weight, rig.Animator.GetLayerWeight(1));
     }
 
+    /// <summary>A piece knocked loose into the world (a soldier's gun) flies on its own; the pose it left must not pull it back every frame.</summary>
+    [Fact]
+    public void A_piece_taken_out_of_the_hierarchy_into_the_world_is_no_longer_posed()
+    {
+        using var rig = new AnimatorFixture(new ControllerBuilder("c").State("run", AnimatorFixture.Hold("run", hipsX: 2f, armY: 4f)).Build());
+        rig.Step(Frame);
+        Assert.Equal(4f, rig.ArmY, 4);
+
+        rig.Arm.Transform.SetParent(null, worldPositionStays: true);
+        rig.Arm.Transform.Position = new Vector3(30, -5, 0);
+        rig.Step(Frame);
+
+        Assert.Equal(new Vector3(30, -5, 0), rig.Arm.Transform.Position);
+        Assert.Equal(2f, rig.HipsX, 4);
+
+        // Put back under the rig, it is posed again.
+        rig.Arm.Transform.SetParent(rig.Hips.Transform, worldPositionStays: false);
+        rig.Step(Frame);
+        Assert.Equal(4f, rig.ArmY, 4);
+    }
+
     [Fact]
     public void A_layer_fading_from_an_empty_state_blends_in_from_the_layers_below()
     {

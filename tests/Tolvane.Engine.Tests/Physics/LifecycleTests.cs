@@ -113,4 +113,42 @@ public class LifecycleTests
 
         Assert.True(crate.Transform.Position.Y < -0.5f);
     }
+
+    /// <summary>
+    /// A loose body that leaves the level behind for good (falls off the chain, flies off past
+    /// its end) is put to rest instead of being stepped for the rest of the mission; one still
+    /// near the level, one that gravity brings back, and one that something sets moving again
+    /// carry on.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f, 0f, false)] // resting on the floor
+    [InlineData(0f, -60f, -1f, true)] // falling below the level
+    [InlineData(0f, -30f, -1f, false)] // falling, but not yet far enough below
+    [InlineData(120f, 2f, 40f, true)] // flying off past the end
+    [InlineData(120f, 2f, -40f, false)] // past the end, but flying back
+    [InlineData(0f, 200f, 5f, false)] // far above, but gravity brings it down again
+    public void A_loose_body_far_out_of_the_level_and_leaving_it_is_put_to_rest(float x, float y, float speed, bool parked)
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 10));
+        var crate = scene.DynamicBox("crate", new Vector3(x, y + 0.5f, 0), Vector3.One);
+        var rb = crate.GetComponent<Rigidbody>()!;
+        rb.Velocity = x != 0f ? new Vector3(speed, 0, 0) : new Vector3(0, speed, 0);
+        scene.Tick(3);
+
+        Assert.Equal(parked, rb.IsSleeping);
+        if (!parked)
+        {
+            return;
+        }
+
+        var frozen = crate.Transform.Position;
+        scene.Tick(30);
+        Assert.Equal(frozen, crate.Transform.Position);
+
+        // Set moving again by the game, it flies on.
+        rb.Velocity = new Vector3(0, 1, 0);
+        scene.Tick(2);
+        Assert.NotEqual(frozen, crate.Transform.Position);
+    }
 }

@@ -66,6 +66,25 @@ public class EnemyDressingTests
         Assert.Same(enemy.enemy_rgd, enemy.enemy_body.GetComponent<Engine.Physics.Rigidbody>());
     }
 
+    [Fact]
+    public void An_enemys_idle_phase_follows_where_it_stands_not_what_the_world_made_before_it()
+    {
+        float PhaseAt(float x, int objectsBefore)
+        {
+            using var world = new EnemiesWorld();
+            for (var i = 0; i < objectsBefore; i++)
+            {
+                world.World.Add(new SceneObject("Decoration " + i));
+            }
+
+            var enemy = world.AddEnemy(new Vector3(x, 0f, 0f));
+            return enemy.ModelAnimator!.GetCurrentNormalizedTime(0);
+        }
+
+        Assert.Equal(PhaseAt(2f, 0), PhaseAt(2f, 250));
+        Assert.NotEqual(PhaseAt(2f, 0), PhaseAt(3.5f, 0));
+    }
+
     [Theory]
     [InlineData(EnemyType.Normal, false, 0f, "Enemy_Idle")]
     [InlineData(EnemyType.Flying, true, 1f, "Enemy_Fly")]

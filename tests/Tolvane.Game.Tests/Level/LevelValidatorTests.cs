@@ -1,3 +1,4 @@
+using Tolvane.Content.Environments;
 using Tolvane.Content.Levels;
 using Tolvane.Content.Platforms;
 using Tolvane.Engine;
@@ -111,5 +112,37 @@ public class LevelValidatorTests
         Assert.Equal(350, faulty.Count);
         Assert.Equal("record 17: seed 'x' is not an integer", faulty[16].Errors.Single());
         Assert.Contains("sprint template 9 does not exist", faulty[29].Errors.Single(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void EveryEnvironmentFolderHoldsWhatTheDressingReads()
+    {
+        using var validator = new LevelValidator();
+
+        Assert.Empty(validator.FolderErrors);
+    }
+
+    [Fact]
+    public void AMissingOrWrongPathOfAnEnvironmentFolderIsNamed()
+    {
+        using var validator = new LevelValidator(store =>
+        {
+            store.Remove(PlatformFolders.Environment("Snow", EnvironmentResources.Overlay(2)));
+            store.Remove(PlatformFolders.Environment("Port", EnvironmentResources.Prop(PropTags.Tall)));
+            store.Register(PlatformFolders.Environment("Cave", EnvironmentResources.Wood2), new TextAsset("Wood2", "brown"));
+            store.Register(PlatformFolders.Environment("City", EnvironmentResources.Bridge), new TextAsset("bridge", "Glass"));
+            var set = new SceneObject("Bare Set");
+            new SceneObject("Boxless", set.Transform).AddComponent<Tolvane.Engine.Rendering.MeshRenderer>();
+            store.Register(PlatformFolders.Environment("Beach", EnvironmentResources.Decorations), set);
+        });
+
+        var errors = validator.FolderErrors;
+
+        Assert.Equal(5, errors.Count);
+        Assert.Contains("Snow: 'Environments/Snow/Overlay_2' (overlay texture 2) is missing", errors);
+        Assert.Contains("Port: 'Environments/Port/Prop_Tall' (the prop of the \"Prop_Tall\" markers) is missing", errors);
+        Assert.Contains("Cave: 'Environments/Cave/Wood2' is a TextAsset, not a material", errors);
+        Assert.Contains(errors, e => e.StartsWith("City: the bridge 'Glass' names none of the bridge platform's models", StringComparison.Ordinal));
+        Assert.Contains("Beach: decoration 'Boxless' has no box to space it by", errors);
     }
 }

@@ -141,9 +141,9 @@ public sealed class MissionLifecycleTests
         using var f = new MissionFixture(level: 5, preferences: p => p.SetInt(GameManager.TestingKey, 1));
         f.LoadMission();
 
-        // Tab comes before Space: the level advances and is not randomised.
+        // Tab comes before R: the level advances and is not randomised.
         f.World.Input.PressKey(Key.Tab);
-        f.World.Input.PressKey(Key.Space);
+        f.World.Input.PressKey(Key.R);
         f.Step();
 
         Assert.Equal(6, f.Progress.level);

@@ -22,9 +22,10 @@ public class DictionaryTests
     {
         var data = WithDictionary("ar");
 
-        Assert.Equal(72, data.dict.Count);
+        // The game's own 72 texts come first, in their order; the panels' later texts follow them.
+        Assert.True(data.dict.Count >= 72);
         Assert.Equal(["store", "tap_start", "command_center"], data.dict.Keys.Take(3));
-        Assert.Equal(["startmission", "end1", "end2"], data.dict.Keys.TakeLast(3));
+        Assert.Equal(["startmission", "end1", "end2"], data.dict.Keys.Take(72).TakeLast(3));
         Assert.All(data.dict.Values, texts => Assert.Equal(2, texts.Length));
         Assert.Equal(data.dict["sleep_2"], data.dict["sleep_2_must"]);
         Assert.Equal(["", ""], data.dict["remaining"]);
@@ -35,9 +36,10 @@ public class DictionaryTests
     public void Filling_twice_keeps_one_entry_per_key()
     {
         var data = WithDictionary("en");
+        var count = data.dict.Count;
         data.InitDictionary();
 
-        Assert.Equal(72, data.dict.Count);
+        Assert.Equal(count, data.dict.Count);
     }
 
     [Theory]

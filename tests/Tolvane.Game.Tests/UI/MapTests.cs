@@ -81,6 +81,23 @@ public sealed class MapTests
         Assert.Equal("Environments/Cave/Bg", ui.next_env!.Sprite!.Name);
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(130)]
+    [InlineData(330)]
+    public void The_map_frames_the_same_picture_the_mission_shows_behind_the_route(int level)
+    {
+        using var fixture = new MissionScreenFixture(level: level);
+        var behind = fixture.Game.level_bg!.GetComponent<Engine.Rendering.MeshRenderer>()!.MaterialFor(0)!.MainTexture;
+
+        var map = fixture.Screen.current_env!.Sprite!;
+        Assert.Same(behind, map.Texture);
+
+        // The map shows the band around the horizon, in its frame's shape.
+        Assert.Equal(map.Texture.Width, map.Region.Width);
+        Assert.InRange(map.Region.Width / map.Region.Height, 1.4f, 1.6f);
+    }
+
     [Fact]
     public void Marked_bars_are_widened_and_their_markers_move_to_the_bars_height()
     {

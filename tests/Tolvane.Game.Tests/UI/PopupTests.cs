@@ -327,7 +327,7 @@ public sealed class PopupRecordTests
     [
         "minigame", "boss", "update", "rating", "upgrade_hint", "skip_mission", "no_enough_crystals", "no_enough_money",
         "no_enough_coffee", "no_ads", "hire_confirm", "sleep_1", "sleep_2", "sleep_2_must", "ads", "sleep_3", "aim",
-        "reward_done", "fps",
+        "reward_done", "fps", "clear_data",
     ];
 
     [Fact]
@@ -349,7 +349,9 @@ public sealed class PopupRecordTests
     [Fact]
     public void The_screenshot_tool_opens_the_command_center_the_store_and_each_popup_by_name()
     {
-        Assert.Equal(["control", "prison", "store", .. Table.Select(n => "popup:" + n)], Tolvane.Content.Simulation.ScreenshotPanels.Names);
+        Assert.Equal(
+            ["control", "prison", "settings", "store", "help:shoot", "help:sprint", "help:defense", .. Table.Select(n => "popup:" + n)],
+            Tolvane.Content.Simulation.ScreenshotPanels.Names);
         Assert.False(Tolvane.Content.Simulation.ScreenshotPanels.TryResolve("popup:nope", out _));
         Assert.False(Tolvane.Content.Simulation.ScreenshotPanels.TryResolve("popup", out _));
 
