@@ -8,14 +8,20 @@ namespace Tolvane.Content.Platforms;
 
 /// <summary>
 /// The minigame's arena, "Platforms/Minigame": a long yard behind the start platform, seen from
-/// behind the agent. Sandbag walls and crates line its sides, a gate marks the far end where the
-/// enemies drop in onto a painted landing ring, and a striped line across the start platform,
-/// with a pennant on each side, is the defense line no enemy may pass: one that does lets its
-/// rocket go. The walls and crates use the shared materials, so each environment colours them.
+/// behind the agent. It is wide, so the environment's decorations line it as an avenue outside
+/// the lanes the enemies walk; a gate marks the far end where the enemies drop in onto a painted
+/// landing ring, and a striped line across the start platform, with a pennant on each side, is
+/// the defense line no enemy may pass: one that does lets its rocket go.
 /// </summary>
 public static class MinigameArena
 {
     public const float Length = 18f;
+
+    /// <summary>
+    /// The arena's depth: the dressing lines a floor 1.5 inside its edges, which here puts the
+    /// decorations beyond the lanes (enemies walk within 1.7 of the agent's line, and 0.3 wide).
+    /// </summary>
+    public const float Depth = 9f;
 
     /// <summary>The arena follows the start platform, whose floor ends here in the world.</summary>
     public const float WorldStart = 6f;
@@ -26,7 +32,8 @@ public static class MinigameArena
     /// <summary>Where the enemies land, in the arena's own coordinates (they drop in 14 to 16 into the world).</summary>
     public const float LandingX = 15f - WorldStart;
 
-    private const float WallZ = 2.25f;
+    /// <summary>The gate's towers stand this far to each side, clear of the lanes and of the avenue's decorations.</summary>
+    private const float GateZ = 3.6f;
 
     private static readonly Color Warning = Color.FromHex("#D9432B");
     private static readonly Color Chalk = Color.FromHex("#F4E6C8");
@@ -55,24 +62,12 @@ public static class MinigameArena
         .Add(MeshBuilder.Extrude([new(0f, 1.3f), new(0.55f, 1.14f), new(0f, 0.95f)], 0.02f, Warning), Matrix4x4.Identity)
         .Build("Pennant"));
 
-    /// <summary>A run of sandbags two courses high, 3 long; tones only, the material brings the colour.</summary>
-    private static readonly Lazy<Mesh> SandbagRun = new(() =>
-    {
-        var b = new MeshBuilder();
-        for (var course = 0; course < 2; course++)
-        {
-            var count = course == 0 ? 6 : 5;
-            var offset = course == 0 ? 0f : 0.25f;
-            for (var i = 0; i < count; i++)
-            {
-                var tone = 0.86f + (0.1f * ((i + course) % 3) / 2f);
-                var x = -1.25f + offset + (i * 0.5f);
-                b.Ball(new Vector3(x, 0.12f + (course * 0.2f), 0f), new Vector3(0.27f, 0.12f, 0.2f), new Color(tone, tone, tone), segments: 8, rings: 4);
-            }
-        }
-
-        return b.Build("Sandbags");
-    });
+    /// <summary>The gate's banner hangs from its beam over the landing ring.</summary>
+    private static readonly Lazy<Mesh> Banner = new(() => new MeshBuilder()
+        .Block(new Vector3(0f, -0.45f, 0f), new Vector3(1.6f, 0.9f, 0.04f), Warning)
+        .Block(new Vector3(0f, -0.45f, -0.025f), new Vector3(1.3f, 0.12f, 0.01f), Chalk)
+        .Add(MeshBuilder.Extrude([new(-0.8f, -0.9f), new(0.8f, -0.9f), new(0f, -1.25f)], 0.04f, Warning), Matrix4x4.CreateTranslation(0f, 0f, -0.02f))
+        .Build("Banner"));
 
     private static readonly Lazy<Mesh> LandingRing = new(() => new MeshBuilder()
         .Add(new MeshBuilder().Ring(Vector3.Zero, 1.5f, 0.05f, Warning, segments: 24, sides: 4).Build("Ring"), Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateScale(1f, 0.2f, 1f))
@@ -82,30 +77,15 @@ public static class MinigameArena
     public static SceneObject Build()
     {
         var arena = new PlatformBuilder("Minigame", hasOverlay: false)
-            .Floor(0, Length, name: "Floor Flat Arena")
-            .Block("Gate Tower L", Length - 1.1f, Length - 0.3f, 0f, 3.2f, -WallZ - 0.55f, -WallZ + 0.25f, LevelArt.Rock)
-            .Block("Gate Tower R", Length - 1.1f, Length - 0.3f, 0f, 3.2f, WallZ - 0.25f, WallZ + 0.55f, LevelArt.Rock)
-            .Block("Gate Beam", Length - 1.0f, Length - 0.4f, 2.75f, 3.05f, -WallZ - 0.5f, WallZ + 0.5f, LevelArt.Wood)
-            .Block("Crate A", 2.6f, 3.3f, 0f, 0.7f, -WallZ - 0.15f, -WallZ + 0.55f, LevelArt.Box)
-            .Block("Crate B", 2.75f, 3.25f, 0.7f, 1.2f, -WallZ, -WallZ + 0.45f, LevelArt.Box)
-            .Block("Crate C", 10.2f, 10.9f, 0f, 0.7f, WallZ - 0.55f, WallZ + 0.15f, LevelArt.Box)
-            .Block("Pillar", 6.4f, 7.0f, 0f, 1.9f, -WallZ - 0.3f, -WallZ + 0.3f, LevelArt.Column)
+            .Floor(0, Length, name: "Floor Flat Arena", depth: Depth)
+            .Block("Gate Tower L", Length - 1.1f, Length - 0.3f, 0f, 3.4f, -GateZ - 0.4f, -GateZ + 0.4f, LevelArt.Rock)
+            .Block("Gate Tower R", Length - 1.1f, Length - 0.3f, 0f, 3.4f, GateZ - 0.4f, GateZ + 0.4f, LevelArt.Rock)
+            .Block("Gate Beam", Length - 1.0f, Length - 0.4f, 2.95f, 3.3f, -GateZ - 0.5f, GateZ + 0.5f, LevelArt.Wood)
+            .Block("Gate Crate", Length - 2.3f, Length - 1.6f, 0f, 0.7f, -GateZ + 0.1f, -GateZ + 0.8f, LevelArt.Box)
             .Build();
 
-        foreach (var side in new[] { -1f, 1f })
-        {
-            foreach (var x in new[] { 1.4f, 5.0f, 8.4f, 12.6f, 15.4f })
-            {
-                // The crates and the pillar stand in for the runs at their spots.
-                if ((side < 0 && x is 1.4f or 5.0f) || (side > 0 && x == 8.4f))
-                {
-                    continue;
-                }
-
-                Render(arena, "Sandbags", new Vector3(x, 0f, side * WallZ), SandbagRun.Value, LevelArt.Bags);
-            }
-        }
-
+        // Turned to face down the arena, where the back camera looks from.
+        Render(arena, "Banner", new Vector3(Length - 1.05f, 2.95f, 0f), Banner.Value, Paint).Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
         Render(arena, "Defense Line", new Vector3(DefenseLineX, 0.011f, 0f), StripedLine.Value, Paint);
         foreach (var side in new[] { -1f, 1f })
         {

@@ -82,6 +82,10 @@ public partial class GameManager
             level_bg.Transform.LocalScale = new Vector3(2.45f, 1f, 2.1f);
         }
 
+        // The agent's own platform is its post: the environment's pieces along it would stand
+        // between the back camera and the arena.
+        ClearDressing(level_platforms.Count > 0 ? level_platforms[0] : null);
+
         // The interface canvas is drawn over whichever camera is on, the back camera too.
         if (PlayerManager.instance is { } agent)
         {
@@ -187,6 +191,34 @@ public partial class GameManager
         if (dropped.IsAlive() && dropped.GetComponent<Enemy>() is { } walker)
         {
             walker.SetMiniGameEnemy(target);
+        }
+    }
+
+    /// <summary>Removes from <paramref name="platform"/> the environment's decorations the dressing set along it, and its prop markers.</summary>
+    private void ClearDressing(SceneObject? platform)
+    {
+        if (platform is null)
+        {
+            return;
+        }
+
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var template in common_decorations)
+        {
+            names.Add(template.Name);
+        }
+
+        foreach (var child in decorations?.Transform.Children ?? [])
+        {
+            names.Add(child.SceneObject.Name);
+        }
+
+        foreach (var child in platform.Transform.Children.ToArray())
+        {
+            if (names.Contains(child.SceneObject.Name) || child.SceneObject.GetComponent<Box>() is not null)
+            {
+                World.Destroy(child.SceneObject);
+            }
         }
     }
 

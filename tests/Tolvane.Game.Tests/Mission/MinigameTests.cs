@@ -55,6 +55,10 @@ public class MinigameTests
         Assert.Null(gm.level_bg!.Transform.Parent);
         Assert.Equal(new Vector3(30f, -0.5f, 0f), gm.level_bg.Transform.Position);
         Assert.Equal(GameManager.MinigameSweepState, mission.Agent.ray!.GetComponent<Animator>()!.GetCurrentStateName());
+
+        // The agent's own platform keeps only its floor and route: nothing stands between the back camera and the arena.
+        var start = gm.level_platforms[0].Transform.Children.Select(c => c.SceneObject).Where(o => !o.IsDestroyed && o.ActiveSelf);
+        Assert.All(start, o => Assert.True(o.Tag == GameManager.FloorTag || o.Tag.StartsWith("S_", StringComparison.Ordinal), o.Name));
     }
 
     [Fact]
