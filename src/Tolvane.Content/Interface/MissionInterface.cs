@@ -112,10 +112,7 @@ public static class MissionInterface
         ui.txt_bullets = Label(counter.SceneObject, "Count", new Vector2(20, 0), new Vector2(44, 40), 22, Ink);
         ui.txt_bullets.text = "0";
 
-        var timer = Label(screen, "Timer", new Vector2(0, 222), new Vector2(160, 50), 34, Ink);
-        timer.Alignment = TextAlignment.MiddleCenter;
-        timer.SceneObject.AddComponent<Animator>().Controller = States("timer", ("timer_in", Pop("timer_in")), ("timer_out", Fade("timer_out", 1, 0)));
-        ui.txt_timer = timer;
+        TimerBadge.Build(ui, screen);
 
         ui.txt_testing = Label(screen, "Testing", new Vector2(0, -300), new Vector2(340, 20), 10, Ink);
         ui.txt_testing.SceneObject.SetActive(false);

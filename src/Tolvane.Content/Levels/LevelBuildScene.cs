@@ -59,6 +59,7 @@ public static class LevelBuildScene
         gm.enemy_life_panel = lifePanel;
         gm.aim_ai = Effects.DefenseAimMarker.Build();
         gm.rocket = resources.Load<SceneObject>(Tolvane.Content.Enemies.RocketTemplate.Path);
+        gm.enemy = resources.Load<SceneObject>(Tolvane.Content.Enemies.EnemyTemplates.EnemyPath);
         var explosion = Effects.EffectTemplates.BuildExplosion();
         var explosionParticles = Effects.EffectTemplates.BuildExplosionParticles();
         gm.explosion = explosion.GetComponent<ParticleSystem>();

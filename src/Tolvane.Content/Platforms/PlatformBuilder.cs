@@ -38,10 +38,14 @@ internal sealed class PlatformBuilder
 
     public Platform Platform => _root.GetComponent<Platform>()!;
 
-    /// <summary>A walking surface from <paramref name="x0"/> to <paramref name="x1"/> with its top at <paramref name="top"/>. "Flat" floors get decorations on both sides, "Small" ones only small ones.</summary>
-    public PlatformBuilder Floor(float x0, float x1, float top = 0f, string name = "Floor Flat", float thickness = FloorThickness)
+    /// <summary>A walking surface from <paramref name="x0"/> to <paramref name="x1"/> with its top at <paramref name="top"/>, as deep as its kind unless <paramref name="depth"/> is given. "Flat" floors get decorations on both sides, "Small" ones only small ones.</summary>
+    public PlatformBuilder Floor(float x0, float x1, float top = 0f, string name = "Floor Flat", float thickness = FloorThickness, float depth = 0f)
     {
-        var depth = name.Contains("Small", StringComparison.Ordinal) && !name.Contains("Flat", StringComparison.Ordinal) ? SmallDepth : FlatDepth;
+        if (depth <= 0f)
+        {
+            depth = name.Contains("Small", StringComparison.Ordinal) && !name.Contains("Flat", StringComparison.Ordinal) ? SmallDepth : FlatDepth;
+        }
+
         var floor = Box(name, x0, x1, top - thickness, top, -depth / 2f, depth / 2f);
         floor.GetComponent<MeshRenderer>()!.Mesh = LevelArt.FloorBox;
         floor.GetComponent<MeshRenderer>()!.SharedMaterials = [LevelArt.FloorSide, LevelArt.Floor];

@@ -66,19 +66,22 @@ public static class PlatformTemplates
         .RouteGuide(0.8f, 4.8f)
         .Build();
 
+    /// <summary>Where the prison cage stands on the finish: just past the finish sensor, a little behind the route.</summary>
+    public static readonly System.Numerics.Vector3 CagePosition = new(5.35f, 0f, 0.4f);
+
     /// <summary>The finish: cage, prisoner holder, prison background and prison camera come first, in that order.</summary>
     public static SceneObject Finish()
     {
         var b = new PlatformBuilder("Finish");
-        var cage = b.Marker("Prison", 6.2f, 0f, 0.4f);
-        AddCage(cage);
-        b.Marker("Prison Avatar Holder", 6.2f, 0f, 0.4f);
-        var background = b.Marker("Prison Bg", 6.2f, 2.5f, 6f);
+        var cage = b.Marker("Prison", CagePosition.X, CagePosition.Y, CagePosition.Z);
+        PrisonCage.DressCage(cage);
+        PrisonCage.DressHolder(b.Marker("Prison Avatar Holder", CagePosition.X, CagePosition.Y, CagePosition.Z));
+        var background = b.Marker("Prison Bg", CagePosition.X, 2.5f, 6f);
         AddPart(background, "Picture", 0, 0.5f, 0, 12f, 10f, 0.1f).SharedMaterial = LevelArt.PrisonBackdrop;
-        var cameraMarker = b.Marker("Prison Camera", 4.5f, 1.6f, -4f);
+        var cameraMarker = b.Marker("Prison Camera", 4.2f, 1.5f, -3.2f);
 
-        // Turned onto the cage, which stands ahead of the camera's spot by the finish sensor.
-        cameraMarker.Transform.LocalEulerAngles = new System.Numerics.Vector3(8f, 20f, 0f);
+        // Turned onto the cage, which the agent will run up to: the prisoner fills the middle of the shot.
+        cameraMarker.Transform.LocalEulerAngles = new System.Numerics.Vector3(9f, 17f, 0f);
         var camera = cameraMarker.AddComponent<Camera>();
         camera.Enabled = false;
         return b.Floor(0, 8)
@@ -109,10 +112,8 @@ public static class PlatformTemplates
         .Prop(PropTags.Low, 1.6f, 0f, 2f)
         .Build();
 
-    /// <summary>The arena of a minigame: the agent holds the start platform, enemies drop in from the far end.</summary>
-    public static SceneObject Minigame() => new PlatformBuilder("Minigame", hasOverlay: false)
-        .Floor(0, 18, name: "Floor Flat Arena")
-        .Build();
+    /// <summary>The arena of a minigame: the agent holds the start platform, enemies drop in at the far end.</summary>
+    public static SceneObject Minigame() => MinigameArena.Build();
 
     // ---- shooting ----
 
@@ -396,21 +397,6 @@ public static class PlatformTemplates
         var b = new PlatformBuilder(name);
         b.Platform.is_low_camera_boss = lowCamera;
         return b;
-    }
-
-    /// <summary>A barred cage 1.2 wide and 1.8 high: floor and roof plates with bars on every side, so the prisoner shows through.</summary>
-    private static void AddCage(SceneObject cage)
-    {
-        AddPart(cage, "Cage Floor", 0, 0.05f, 0, 1.3f, 0.1f, 1.3f);
-        AddPart(cage, "Cage Roof", 0, 1.75f, 0, 1.3f, 0.1f, 1.3f);
-        for (var i = 0; i < 5; i++)
-        {
-            var at = -0.56f + (i * 0.28f);
-            AddPart(cage, "Bars", at, 0.9f, -0.58f, 0.05f, 1.6f, 0.05f);
-            AddPart(cage, "Bars", at, 0.9f, 0.58f, 0.05f, 1.6f, 0.05f);
-            AddPart(cage, "Bars", -0.58f, 0.9f, at, 0.05f, 1.6f, 0.05f);
-            AddPart(cage, "Bars", 0.58f, 0.9f, at, 0.05f, 1.6f, 0.05f);
-        }
     }
 
     private static MeshRenderer AddPart(SceneObject parent, string name, float x, float y, float z, float sx, float sy, float sz)

@@ -95,8 +95,8 @@ public static class CameraRigContent
     private static readonly Lazy<AnimatorController> BackController = new(() => new ControllerBuilder("back camera")
         .State("idle")
         .State("camera_back", new ClipBuilder("camera_back", 8f).Loop()
-            .Rotation(Interpolation.Smooth, string.Empty, (0f, new Vector3(14, 90, 0)), (4f, new Vector3(10, 80, 0)), (8f, new Vector3(14, 90, 0)))
-            .Position(Interpolation.Smooth, string.Empty, (0f, new Vector3(-3.45f, -0.7f, 8f)), (4f, new Vector3(-3.1f, -0.9f, 8.9f)), (8f, new Vector3(-3.45f, -0.7f, 8f)))
+            .Rotation(Interpolation.Smooth, string.Empty, (0f, new Vector3(14, 90, 0)), (4f, new Vector3(12, 86, 0)), (8f, new Vector3(14, 90, 0)))
+            .Position(Interpolation.Smooth, string.Empty, (0f, new Vector3(-3.45f, -0.7f, 8f)), (4f, new Vector3(-3.3f, -0.8f, 8.3f)), (8f, new Vector3(-3.45f, -0.7f, 8f)))
             .Build())
         .Build());
 

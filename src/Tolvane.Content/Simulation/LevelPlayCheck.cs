@@ -138,6 +138,11 @@ public static class LevelPlayCheck
                 : $"stuck {where}, agent {run.EndAction}: the route does not carry the agent on from there";
         }
 
+        if (play.Death == "rocket" && run.LevelType == LevelTable.MinigameType)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"struck by a rocket {run.Seconds:0} s into the countdown: an enemy crossed the defense line ({play.Kills} kill(s), {play.WeaponsLeft} weapon(s) in hand, {play.WeaponsCollected} from chests)");
+        }
+
         if (play.Death == "rocket")
         {
             return $"struck by a rocket {where}: the agent did not roll away during the marker's lock";

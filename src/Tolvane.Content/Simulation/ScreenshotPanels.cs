@@ -19,6 +19,7 @@ public static class ScreenshotPanels
         ["control"] = ui => ui.ShowControlPanel(),
         ["store"] = ui => ui.ShowStore(),
         ["settings"] = ui => ui.ShowSettings(),
+        ["prison"] = OpenPrisonPanel,
     };
 
     private static readonly Dictionary<string, (Func<IEnumerable<string>> Members, Action<UIManager, string> Open)> Families = new(StringComparer.Ordinal)
@@ -42,6 +43,26 @@ public static class ScreenshotPanels
         .. Single.Keys.Order(StringComparer.Ordinal),
         .. Families.OrderBy(f => f.Key, StringComparer.Ordinal).SelectMany(f => f.Value.Members().Select(m => $"{f.Key}:{m}")),
     ];
+
+    /// <summary>
+    /// The rescue panel with the next agent to unlock (or the level's prisoner), as a prison
+    /// mission opens it: it comes a second after the call, so picture it from 90 frames on.
+    /// </summary>
+    private static void OpenPrisonPanel(UIManager ui)
+    {
+        if (GameManager.instance is not { } gm || Tolvane.Game.Team.InventoryManager.instance is not { } team)
+        {
+            return;
+        }
+
+        if (!gm.prison_level)
+        {
+            var next = team.GetNextCharacterToUnlock();
+            gm.prison_avatar_id = next >= 0 ? next : team.characters_list.Count - 1;
+        }
+
+        ui.StartSequence(ui.ShowPrisonPanel());
+    }
 
     /// <summary>The opener of <paramref name="name"/>, or false for a name no panel has.</summary>
     public static bool TryResolve(string name, out Action<UIManager> open)

@@ -35,8 +35,25 @@ public static class AimRay
     /// <summary>Length of the drawn line: the reach of the aim outside boss missions.</summary>
     public const float LineLength = 3.5f;
 
+    /// <summary>
+    /// How far the minigame's sweep turns to each side: the arena's lanes 1.7 either side of the
+    /// agent's line, seen from where the enemies have to be stopped (the rocket line, about 4.7 ahead).
+    /// </summary>
+    public const float MinigameTurn = 22f;
+
+    /// <summary>
+    /// Seconds for one turn across the arena and back. No slow motion helps in a minigame, so the
+    /// line keeps this pace: a throw catches an enemy at the far end for about a third of a second
+    /// of the sweep, and one at the rocket line for more than half a second.
+    /// </summary>
+    public const float MinigameSweepPeriod = 3.6f;
+
+    /// <summary>The minigame's aim points a little down, so the line runs at the enemies' waists from the throwing hand.</summary>
+    public const float MinigameTilt = -1.5f;
+
     private static readonly Lazy<AnimatorController> Controller = new(() => new ControllerBuilder("ray")
         .State(SweepState, SweepClip())
+        .State(Tolvane.Game.Mission.GameManager.MinigameSweepState, MinigameSweepClip())
         .Build());
 
     public static AnimationClip SweepClip() => new ClipBuilder(SweepState, SweepPeriod).Loop()
@@ -46,6 +63,16 @@ public static class AimRay
             (0f, new Vector3(0, 0, -MaxAngle)),
             (SweepPeriod / 2, new Vector3(0, 0, MaxAngle)),
             (SweepPeriod, new Vector3(0, 0, -MaxAngle)))
+        .Build();
+
+    /// <summary>The minigame's sweep: the aim reads the y angle there, so the line turns left and right across the arena.</summary>
+    public static AnimationClip MinigameSweepClip() => new ClipBuilder(Tolvane.Game.Mission.GameManager.MinigameSweepState, MinigameSweepPeriod).Loop()
+        .Rotation(
+            Interpolation.Smooth,
+            "",
+            (0f, new Vector3(0, -MinigameTurn, MinigameTilt)),
+            (MinigameSweepPeriod / 2, new Vector3(0, MinigameTurn, MinigameTilt)),
+            (MinigameSweepPeriod, new Vector3(0, -MinigameTurn, MinigameTilt)))
         .Build();
 
     /// <summary>

@@ -34,8 +34,14 @@ public class Bullet : Component
     /// <summary>True for an enemy's shot.</summary>
     public bool is_ai;
 
+    /// <summary>What a throw's path between two physics steps is looked along for in a minigame: enemies and chests.</summary>
+    private static readonly int SweptMask = (1 << Layers.Enemy) | (1 << Layers.Default);
+
     private bool used;
     private float time;
+    private Vector3 last_tick_position;
+    private bool last_tick_known;
+    private readonly RaycastHit[] swept_hits = new RaycastHit[8];
 
     /// <summary>Whether the object has hit something and is falling.</summary>
     public bool Used => used;
@@ -76,6 +82,13 @@ public class Bullet : Component
     protected override void PhysicsTick()
     {
         speed = is_ai ? 10f : IsMinigame ? 1.8f : 4f;
+        if (!is_ai && !used && IsMinigame)
+        {
+            ContactAlongLastStep();
+        }
+
+        last_tick_known = true;
+        last_tick_position = Transform.Position;
         if (used)
         {
             return;
@@ -144,6 +157,39 @@ public class Bullet : Component
         if (!SceneObject.IsDestroyed)
         {
             World.Destroy(SceneObject, ExpiryAfterContact);
+        }
+    }
+
+    /// <summary>
+    /// In a minigame a throw crosses the whole arena at full speed, with no slow motion to shorten
+    /// its physics steps: one step carries it further than an enemy is wide, and the overlaps
+    /// after each step would let it pass through. The path since the last step is looked along
+    /// too, and the first enemy or chest on it is hit.
+    /// </summary>
+    private void ContactAlongLastStep()
+    {
+        if (!last_tick_known || SceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        var path = Transform.Position - last_tick_position;
+        var length = path.Length();
+        if (length < 1e-4f)
+        {
+            return;
+        }
+
+        var count = World.Physics.RaycastNonAlloc(last_tick_position, path, swept_hits, length, SweptMask);
+        for (var i = 0; i < count; i++)
+        {
+            var hit = swept_hits[i].Collider;
+            var what = hit.SceneObject;
+            if ((what.Tag is PlayerManager.EnemyTag && EnemyOf(what) is { alive: true }) || what.GetComponent<Chest>() is { IsGained: false })
+            {
+                Contact(hit);
+                return;
+            }
         }
     }
 

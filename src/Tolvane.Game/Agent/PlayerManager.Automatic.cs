@@ -55,7 +55,11 @@ public partial class PlayerManager
         yield return Wait.RealSeconds(AutomaticStep);
         automatic_step_pending = false;
         AutomaticSteps++;
-        if (automatic_whole_mission)
+        if (IsMinigame)
+        {
+            PlayMinigameStep();
+        }
+        else if (automatic_whole_mission)
         {
             TapAsAPerson();
         }

@@ -263,7 +263,7 @@ public partial class PlayerManager
             avatar_animator?.SetTrigger("idle");
             gm.prison?.GetComponent<Animator>()?.Play("prison_open");
             UIManager.instance?.BulletsOut();
-            World.Log.LogDebug("GameManager.MovePrisonCharacterOut: the prison rescue is not built yet");
+            gm.StartSequence(gm.MovePrisonCharacterOut());
         }
         else if (UIManager.instance is { } ui)
         {

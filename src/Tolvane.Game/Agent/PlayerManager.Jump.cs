@@ -68,7 +68,8 @@ public partial class PlayerManager
     {
         var rested = Transform.Position;
         yield return Wait.RealSeconds(HangingCheckSeconds);
-        if (Vector3.DistanceSquared(Transform.Position, rested) >= RestingDistanceSquared || !MissionRunning || !is_alive)
+        // A minigame's hop lands where it took off: there is no route to be stuck on.
+        if (Vector3.DistanceSquared(Transform.Position, rested) >= RestingDistanceSquared || !MissionRunning || !is_alive || IsMinigame)
         {
             yield break;
         }

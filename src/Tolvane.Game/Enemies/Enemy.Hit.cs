@@ -167,6 +167,10 @@ public partial class Enemy
     private void KnockLoose(SceneObject piece, Vector3 force, float lifetime)
     {
         piece.Transform.SetParent(null, worldPositionStays: true);
+
+        // The appearance's controller poses the rifle: bound to it still, it would hold the
+        // loose piece at its pose in the soldier's hands, now read from the world's origin.
+        enemy_model_animator?.Rebind();
         var body = piece.GetComponent<Rigidbody>() ?? piece.AddComponent<Rigidbody>();
         body.UseGravity = true;
         body.IsKinematic = false;

@@ -29,6 +29,9 @@ public partial class Enemy : Component
     private bool looking;
     private bool minigame_enemy;
     private Vector3 minigame_target;
+
+    // A minigame enemy walks only once it has its target: until then it drops in and stands.
+    private bool minigame_walking;
     private float original_life;
     private float life;
     private Image? lifebar;
@@ -91,6 +94,12 @@ public partial class Enemy : Component
     /// <summary>Whether a minigame enemy still carries its rocket.</summary>
     public bool IsMinigameEnemy => minigame_enemy;
 
+    /// <summary>Whether a minigame enemy has been given its target and walks.</summary>
+    public bool IsMinigameWalking => minigame_walking;
+
+    /// <summary>Where a walking minigame enemy heads.</summary>
+    public Vector3 MinigameTarget => minigame_target;
+
     public Animator? ModelAnimator => enemy_model_animator;
 
     /// <summary>Whether a freshly noticing enemy opens fire, given its two draws; only minigame enemies use the second.</summary>
@@ -108,6 +117,7 @@ public partial class Enemy : Component
     public void SetMiniGameEnemy(Vector3 target_position)
     {
         minigame_enemy = true;
+        minigame_walking = true;
         minigame_target = target_position;
     }
 
@@ -193,7 +203,7 @@ public partial class Enemy : Component
             Aim(agent, dt);
         }
 
-        if (IsMinigame && GameManager.instance is { game_over: false })
+        if (IsMinigame && minigame_walking && GameManager.instance is { game_over: false })
         {
             MinigameWalk(dt);
         }

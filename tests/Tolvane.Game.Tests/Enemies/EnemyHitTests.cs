@@ -73,6 +73,25 @@ public class EnemyHitTests
     }
 
     [Fact]
+    public void A_knocked_off_rifle_flies_from_the_soldiers_hands_not_from_the_pose_it_had_there()
+    {
+        using var world = new EnemiesWorld(content: r => r.Register(Enemy.SoldierTemplate, Tolvane.Content.Enemies.SoldierTemplate.Build));
+        var enemy = world.AddEnemy(new Vector3(6f, 0f, 1f));
+        world.Host.Step(EnemiesWorld.Frame);
+        var gun = enemy.enemy_model!.GetComponent<Soldier>()!.gun!;
+        var inHands = gun.Transform.Position;
+        var pose = gun.Transform.LocalPosition;
+
+        enemy.StartSequence(enemy.HitEnemy(Throw, 560f, Enemy.Kill, false));
+        world.Host.RunFor(0.3, EnemiesWorld.Frame);
+
+        Assert.Null(gun.Transform.Parent);
+        Assert.True(Vector3.Distance(gun.Transform.Position, pose) > 3f, $"the rifle is at {gun.Transform.Position}");
+        Assert.True(Vector3.Distance(gun.Transform.Position, inHands) > 0.2f, "the rifle flies off");
+        Assert.True(gun.Transform.Position.X > inHands.X, "along the throw");
+    }
+
+    [Fact]
     public void Every_death_counts_once_towards_the_mission()
     {
         using var world = new EnemiesWorld();

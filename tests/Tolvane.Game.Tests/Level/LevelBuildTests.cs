@@ -174,7 +174,7 @@ public class LevelBuildTests
     public void TheFinishGivesUpItsPrisonPiecesAndHidesCageAndBackground()
     {
         using var world = new LevelWorld();
-        var gm = world.Build(3);
+        var gm = world.Build(4);
 
         Assert.Equal(["Prison", "Prison Avatar Holder", "Prison Bg"], new[] { gm.prison, gm.prison_avatar_holder, gm.prison_bg }.Select(o => o!.Name));
         Assert.Equal("Prison Camera", gm.prison_camera!.Name);

@@ -44,7 +44,7 @@ internal sealed class MissionFixture : IDisposable
         var resources = new ResourceStore();
         resources.Register(LevelTable.ResourcePath, new TextAsset(LevelTable.ResourcePath, LevelTableText()));
         RegisterEnvironmentsAndBoss(resources);
-        foreach (var sound in new[] { "evil_laugh", "tension" })
+        foreach (var sound in new[] { "evil_laugh", "tension", "future_click" })
         {
             resources.Register("Sounds/" + sound, new AudioClip(sound, 8000, 1, new float[80]));
         }
@@ -211,6 +211,8 @@ internal sealed class MissionFixture : IDisposable
         controller.start_platform = Platform("Start", PlatformType.Normal, "S_RUN", "S_RUN");
         controller.finish_platform = FinishPlatform();
         controller.bomb_platform = Platform("Bomb", PlatformType.Bomb, "S_BMB");
+        controller.enemy = new SceneObject("Minigame Enemy");
+        controller.enemy.AddComponent<Enemy>();
 
         var agent = new SceneObject("Player") { Tag = "Player" };
         var agentScript = agent.AddComponent<PlayerManager>();

@@ -161,7 +161,7 @@ public sealed class MissionStartTests
         Assert.False(f.Logged("TOUCH SHOOTING SENSOR"));
         f.RunFor(0.1);
         Assert.True(f.Logged("TOUCH SHOOTING SENSOR"));
-        Assert.True(f.Logged("GameManager.GenerateEnemies"));
+        Assert.Single(game.MinigameEnemies);
 
         f.RunFor(2.9);
         Assert.Equal(energy, agent.energy);

@@ -350,7 +350,7 @@ public sealed class PopupRecordTests
     public void The_screenshot_tool_opens_the_command_center_the_store_and_each_popup_by_name()
     {
         Assert.Equal(
-            ["control", "settings", "store", "ad:house", "ad:interstitial", "ad:sponsor", "help:shoot", "help:sprint", "help:defense", .. Table.Select(n => "popup:" + n)],
+            ["control", "prison", "settings", "store", "ad:house", "ad:interstitial", "ad:sponsor", "help:shoot", "help:sprint", "help:defense", .. Table.Select(n => "popup:" + n)],
             Tolvane.Content.Simulation.ScreenshotPanels.Names);
         Assert.False(Tolvane.Content.Simulation.ScreenshotPanels.TryResolve("popup:nope", out _));
         Assert.False(Tolvane.Content.Simulation.ScreenshotPanels.TryResolve("popup", out _));
