@@ -652,7 +652,12 @@ public sealed class Animator : Component
             };
         }
 
-        _parameters = [.. controller.Parameters.Select(p => p.DefaultValue)];
+        _parameters = new float[controller.Parameters.Count];
+        for (var i = 0; i < _parameters.Length; i++)
+        {
+            _parameters[i] = controller.Parameters[i].DefaultValue;
+        }
+
         _consumed = new bool[_parameters.Length];
         _pose = null;
         _builtFor = controller;
