@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tolvane.Engine.Animation;
 
@@ -19,14 +20,15 @@ internal sealed class AnimatorPose
     private readonly int[] _map;
     private readonly AnimatedProperty[] _properties;
     private readonly Transform?[] _transforms;
-    private readonly IAnimatableColor?[] _colors;
-    private readonly IAnimatableAlpha?[] _alphas;
+    // Colour and alpha targets are rare: the tables are made only for an animator that has one.
+    private readonly IAnimatableColor?[]? _colors;
+    private readonly IAnimatableAlpha?[]? _alphas;
+
+    // A slot holds either a value or a rotation, so one table of four numbers serves both: a
+    // rotation slot keeps its quaternion's x, y, z, w (see Rotation).
     private readonly Vector4[] _defaults;
-    private readonly Quaternion[] _defaultRotations;
     private readonly Vector4[] _pose;
-    private readonly Quaternion[] _poseRotations;
     private readonly Vector4[] _layerSum;
-    private readonly Quaternion[] _layerRotations;
     private readonly float[] _layerWeight;
     private readonly int[] _touched;
     private readonly Transform _root;
@@ -66,14 +68,21 @@ internal sealed class AnimatorPose
         var n = targets.Count;
         _properties = new AnimatedProperty[n];
         _transforms = new Transform?[n];
-        _colors = new IAnimatableColor?[n];
-        _alphas = new IAnimatableAlpha?[n];
+        for (var i = 0; i < n; i++)
+        {
+            if (targets[i].Property == AnimatedProperty.Color)
+            {
+                _colors ??= new IAnimatableColor?[n];
+            }
+            else if (targets[i].Property == AnimatedProperty.Alpha)
+            {
+                _alphas ??= new IAnimatableAlpha?[n];
+            }
+        }
+
         _defaults = new Vector4[n];
-        _defaultRotations = new Quaternion[n];
         _pose = new Vector4[n];
-        _poseRotations = new Quaternion[n];
         _layerSum = new Vector4[n];
-        _layerRotations = new Quaternion[n];
         _layerWeight = new float[n];
         _touched = new int[n];
         for (var i = 0; i < n; i++)
@@ -90,7 +99,6 @@ internal sealed class AnimatorPose
     public void BeginFrame()
     {
         Array.Copy(_defaults, _pose, _pose.Length);
-        Array.Copy(_defaultRotations, _poseRotations, _poseRotations.Length);
     }
 
     public void AddValue(int layoutSlot, Vector4 value, float weight)
@@ -116,11 +124,12 @@ internal sealed class AnimatorPose
         if (before == 0f)
         {
             _touched[_touchedCount++] = slot;
-            _layerRotations[slot] = value;
+            Rotation(_layerSum, slot) = value;
         }
         else
         {
-            _layerRotations[slot] = Quaternion.Slerp(_layerRotations[slot], value, weight / (before + weight));
+            ref var sum = ref Rotation(_layerSum, slot);
+            sum = Quaternion.Slerp(sum, value, weight / (before + weight));
         }
 
         _layerWeight[slot] = before + weight;
@@ -135,7 +144,8 @@ internal sealed class AnimatorPose
             var w = Math.Min(_layerWeight[s], 1f);
             if (_properties[s] == AnimatedProperty.LocalRotation)
             {
-                _poseRotations[s] = Quaternion.Slerp(_poseRotations[s], _layerRotations[s], w);
+                ref var pose = ref Rotation(_pose, s);
+                pose = Quaternion.Slerp(pose, Rotation(_layerSum, s), w);
             }
             else
             {
@@ -172,7 +182,7 @@ internal sealed class AnimatorPose
 
                     break;
                 case AnimatedProperty.LocalRotation when Live(_transforms[s]) is { } t:
-                    var q = Quaternion.Normalize(_poseRotations[s]);
+                    var q = Quaternion.Normalize(Rotation(_pose, s));
                     if (!NearlyEqual(t.LocalRotation, q))
                     {
                         t.LocalRotation = q;
@@ -182,7 +192,7 @@ internal sealed class AnimatorPose
                 case AnimatedProperty.Active when Live(_transforms[s]) is { } t:
                     t.SceneObject.SetActive(v.X >= 0.5f);
                     break;
-                case AnimatedProperty.Color when _colors[s] is { } c && IsAlive(c):
+                case AnimatedProperty.Color when _colors is { } colors && colors[s] is { } c && IsAlive(c):
                     var color = new Color(v.X, v.Y, v.Z, v.W);
                     if (c.AnimatedColor != color)
                     {
@@ -190,7 +200,7 @@ internal sealed class AnimatorPose
                     }
 
                     break;
-                case AnimatedProperty.Alpha when _alphas[s] is { } a && IsAlive(a):
+                case AnimatedProperty.Alpha when _alphas is { } alphas && alphas[s] is { } a && IsAlive(a):
                     if (a.AnimatedAlpha != v.X)
                     {
                         a.AnimatedAlpha = v.X;
@@ -216,7 +226,11 @@ internal sealed class AnimatorPose
     {
         _properties[i] = property;
         _transforms[i] = target;
-        _defaultRotations[i] = Quaternion.Identity;
+        if (property == AnimatedProperty.LocalRotation)
+        {
+            Rotation(_defaults, i) = Quaternion.Identity;
+        }
+
         if (target is null)
         {
             UnresolvedCount++;
@@ -232,13 +246,13 @@ internal sealed class AnimatorPose
                 _defaults[i] = new Vector4(target.LocalScale, 0);
                 break;
             case AnimatedProperty.LocalRotation:
-                _defaultRotations[i] = target.LocalRotation;
+                Rotation(_defaults, i) = target.LocalRotation;
                 break;
             case AnimatedProperty.Active:
                 _defaults[i] = new Vector4(target.SceneObject.ActiveSelf ? 1f : 0f, 0, 0, 0);
                 break;
             case AnimatedProperty.Color:
-                _colors[i] = target.SceneObject.GetComponent<IAnimatableColor>();
+                _colors![i] = target.SceneObject.GetComponent<IAnimatableColor>();
                 if (_colors[i] is { } c)
                 {
                     var d = c.AnimatedColor;
@@ -251,7 +265,7 @@ internal sealed class AnimatorPose
 
                 break;
             case AnimatedProperty.Alpha:
-                _alphas[i] = target.SceneObject.GetComponent<IAnimatableAlpha>();
+                _alphas![i] = target.SceneObject.GetComponent<IAnimatableAlpha>();
                 if (_alphas[i] is { } a)
                 {
                     _defaults[i] = new Vector4(a.AnimatedAlpha, 0, 0, 0);
@@ -269,6 +283,8 @@ internal sealed class AnimatorPose
     // physics now: writing its bound pose would pull it back to its local place, taken as world
     // coordinates, every frame.
     private Transform? Live(Transform? t) => t is not null && !t.SceneObject.IsDestroyed && (t.Parent is not null || t == _root) ? t : null;
+
+    private static ref Quaternion Rotation(Vector4[] table, int slot) => ref Unsafe.As<Vector4, Quaternion>(ref table[slot]);
 
     private static bool IsAlive(object target) => target is not Component c || !c.IsDestroyed;
 
