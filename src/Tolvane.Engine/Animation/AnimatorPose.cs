@@ -17,6 +17,9 @@ internal sealed class AnimatorPose
     [ThreadStatic]
     private static List<(Transform? Target, AnimatedProperty Property)>? _targets;
 
+    [ThreadStatic]
+    private static LayerScratch? _scratch;
+
     private readonly int[] _map;
     private readonly AnimatedProperty[] _properties;
     private readonly Transform?[] _transforms;
@@ -28,9 +31,12 @@ internal sealed class AnimatorPose
     // rotation slot keeps its quaternion's x, y, z, w (see Rotation).
     private readonly Vector4[] _defaults;
     private readonly Vector4[] _pose;
-    private readonly Vector4[] _layerSum;
-    private readonly float[] _layerWeight;
-    private readonly int[] _touched;
+    // What one layer sampled, slot by slot, until EndLayer lays it over the pose: scratch that
+    // every animator on the thread shares (a pose is built start to end without a break), each
+    // EndLayer leaving the weights it touched at zero again.
+    private Vector4[] _layerSum = [];
+    private float[] _layerWeight = [];
+    private int[] _touched = [];
     private readonly Transform _root;
     private int _touchedCount;
 
@@ -82,9 +88,6 @@ internal sealed class AnimatorPose
 
         _defaults = new Vector4[n];
         _pose = new Vector4[n];
-        _layerSum = new Vector4[n];
-        _layerWeight = new float[n];
-        _touched = new int[n];
         for (var i = 0; i < n; i++)
         {
             Bind(i, targets[i].Target, targets[i].Property);
@@ -99,6 +102,9 @@ internal sealed class AnimatorPose
     public void BeginFrame()
     {
         Array.Copy(_defaults, _pose, _pose.Length);
+        var scratch = _scratch ??= new LayerScratch();
+        scratch.Reserve(_pose.Length);
+        (_layerSum, _layerWeight, _touched) = (scratch.Sum, scratch.Weight, scratch.Touched);
     }
 
     public void AddValue(int layoutSlot, Vector4 value, float weight)
@@ -290,4 +296,23 @@ internal sealed class AnimatorPose
 
     private static bool NearlyEqual(Quaternion a, Quaternion b) =>
         MathF.Abs(a.X - b.X) < 1e-7f && MathF.Abs(a.Y - b.Y) < 1e-7f && MathF.Abs(a.Z - b.Z) < 1e-7f && MathF.Abs(a.W - b.W) < 1e-7f;
+
+    private sealed class LayerScratch
+    {
+        public Vector4[] Sum { get; private set; } = [];
+
+        public float[] Weight { get; private set; } = [];
+
+        public int[] Touched { get; private set; } = [];
+
+        public void Reserve(int slots)
+        {
+            if (Weight.Length < slots)
+            {
+                // Weights start at zero and every layer leaves them so; a larger table starts afresh.
+                var size = Math.Max(slots, Weight.Length * 2);
+                (Sum, Weight, Touched) = (new Vector4[size], new float[size], new int[size]);
+            }
+        }
+    }
 }

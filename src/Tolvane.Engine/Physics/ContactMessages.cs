@@ -53,10 +53,9 @@ internal static class ContactMessages
             return;
         }
 
-        var comps = obj.Components;
-        for (var i = 0; i < comps.Count; i++)
+        for (var i = 0; i < obj.ComponentCount; i++)
         {
-            var c = comps[i];
+            var c = obj.ComponentAt(i);
             if (c.IsCreated && !c.IsDestroyed)
             {
                 world.Lifecycle.Guard(c, what, call, arg);

@@ -76,9 +76,9 @@ internal static class TemplateCloner
         dst.SetActiveSelfSilently(src.ActiveSelf);
         dst.Transform.CopyLocalFrom(src.Transform);
         map.Add(src, dst);
-        dst.ReserveComponents(src.ComponentList.Count);
+        dst.ReserveComponents(src.ComponentCount);
         dst.Transform.ReserveChildren(src.Transform.ChildCount);
-        foreach (var c in src.ComponentList)
+        foreach (var c in src.ComponentSpan)
         {
             if (c.IsDestroyed)
             {

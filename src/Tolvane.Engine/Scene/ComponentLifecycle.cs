@@ -43,19 +43,17 @@ internal sealed class ComponentLifecycle(World world)
     /// <summary>Creates what is still uncreated on an object that has just become part of an active world hierarchy.</summary>
     public void EnsureCreated(SceneObject obj)
     {
-        var comps = obj.Components;
-        for (var i = 0; i < comps.Count; i++)
+        for (var i = 0; i < obj.ComponentCount; i++)
         {
-            Create(comps[i]);
+            Create(obj.ComponentAt(i));
         }
     }
 
     public void ActiveChanged(SceneObject obj, bool active)
     {
-        var comps = obj.Components;
-        for (var i = 0; i < comps.Count; i++)
+        for (var i = 0; i < obj.ComponentCount; i++)
         {
-            var c = comps[i];
+            var c = obj.ComponentAt(i);
             if (active)
             {
                 if (!c.IsCreated)
