@@ -146,7 +146,7 @@ public sealed class PhysicsWorld : IDisposable
         ParkBodiesOutOfPlay();
 
         _collisions.Report();
-        _triggers.Update(_sim.DynamicTree, _triggerColliders);
+        _triggers.Update(_sim.DynamicTree, _triggerColliders, _colliders);
     }
 
     /// <summary>
