@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tolvane.Engine.Animation;
 
@@ -62,6 +63,7 @@ public sealed class AnimationCurve
     public Keyframe this[int index] => new(_times[index], _values[index]);
 
     /// <summary>The value at <paramref name="time"/>; before the first key and after the last the end values hold.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector4 Evaluate(float time)
     {
         Locate(time, out var i, out var u);
@@ -93,6 +95,7 @@ public sealed class AnimationCurve
     public float EvaluateScalar(float time) => Evaluate(time).X;
 
     /// <summary>Reads the keys as quaternions (x, y, z, w) and turns between them along the shortest arc.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Quaternion EvaluateRotation(float time)
     {
         Locate(time, out var i, out var u);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
+using System.Runtime.CompilerServices;
 
 namespace Tolvane.Engine.Animation;
 
@@ -495,6 +496,7 @@ public sealed class Animator : Component
         pose.Write();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Sample(AnimatorPose pose, ControllerLayout layout, int l, StatePlayback p, float weight)
     {
         var clip = _controller!.Layers[l].StateList[p.State].Clip;
@@ -505,8 +507,8 @@ public sealed class Animator : Component
 
         var slots = layout.StateSlots[l][p.State];
         var t = (float)SampleTime(clip, p.Time);
-        var curves = clip.Curves;
-        for (var c = 0; c < curves.Count; c++)
+        var curves = clip.CurveArray;
+        for (var c = 0; c < curves.Length; c++)
         {
             var binding = curves[c];
             if (binding.Property == AnimatedProperty.LocalRotation)
