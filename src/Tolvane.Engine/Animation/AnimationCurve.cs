@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Tolvane.Engine.Animation;
 
@@ -63,7 +62,6 @@ public sealed class AnimationCurve
     public Keyframe this[int index] => new(_times[index], _values[index]);
 
     /// <summary>The value at <paramref name="time"/>; before the first key and after the last the end values hold.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector4 Evaluate(float time)
     {
         Locate(time, out var i, out var u);
@@ -95,7 +93,6 @@ public sealed class AnimationCurve
     public float EvaluateScalar(float time) => Evaluate(time).X;
 
     /// <summary>Reads the keys as quaternions (x, y, z, w) and turns between them along the shortest arc.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Quaternion EvaluateRotation(float time)
     {
         Locate(time, out var i, out var u);

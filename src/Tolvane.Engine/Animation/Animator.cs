@@ -1,6 +1,5 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
-using System.Runtime.CompilerServices;
 
 namespace Tolvane.Engine.Animation;
 
@@ -496,7 +495,6 @@ public sealed class Animator : Component
         pose.Write();
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Sample(AnimatorPose pose, ControllerLayout layout, int l, StatePlayback p, float weight)
     {
         var clip = _controller!.Layers[l].StateList[p.State].Clip;

@@ -107,7 +107,6 @@ internal sealed class AnimatorPose
         (_layerSum, _layerWeight, _touched) = (scratch.Sum, scratch.Weight, scratch.Touched);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddValue(int layoutSlot, Vector4 value, float weight)
     {
         var slot = _map[layoutSlot];
@@ -124,7 +123,6 @@ internal sealed class AnimatorPose
         _layerWeight[slot] += weight;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddRotation(int layoutSlot, Quaternion value, float weight)
     {
         var slot = _map[layoutSlot];
@@ -144,7 +142,6 @@ internal sealed class AnimatorPose
     }
 
     /// <summary>Lays what one layer sampled over the pose so far, each slot by the weight it was sampled with.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void EndLayer()
     {
         for (var i = 0; i < _touchedCount; i++)
@@ -167,7 +164,6 @@ internal sealed class AnimatorPose
         _touchedCount = 0;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Write()
     {
         for (var s = 0; s < _pose.Length; s++)

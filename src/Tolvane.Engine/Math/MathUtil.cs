@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Tolvane.Engine;
 
@@ -12,10 +11,6 @@ public static class MathUtil
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
 
-    // Compiled at full speed from the first call (as are the other per-frame math paths marked so):
-    // the ahead-of-time form of quaternion and matrix arithmetic calls out for every multiply-add,
-    // and ran several times slower for the first second of every mission.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Quaternion Euler(float x, float y, float z)
     {
         var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Deg2Rad);

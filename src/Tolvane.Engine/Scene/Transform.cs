@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Tolvane.Engine;
 
@@ -80,16 +79,12 @@ public sealed class Transform
         }
     }
 
-    public Matrix4x4 LocalMatrix
-    {
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        get => Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-    }
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
     /// <summary>Row-vector matrix (System.Numerics convention): world = local point × this.</summary>
     public Matrix4x4 LocalToWorldMatrix
     {
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             if (_worldDirty)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Tolvane.Engine.UI;
 
@@ -18,7 +17,6 @@ internal static class UiTree
         Visit(canvas, root, null, start, state, output, isRoot: true);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Visit(Canvas canvas, Transform node, Rect? parentRect, Matrix4x4 parentMatrix, GroupState inherited, List<UiNode> output, bool isRoot)
     {
         var obj = node.SceneObject;
