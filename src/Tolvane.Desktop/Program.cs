@@ -14,6 +14,15 @@ public static class Program
     public static int Main(string[] args)
     {
         var (settingArgs, commandArgs) = AppConfiguration.SplitArguments(args);
+
+        // A mission simulated from the command line goes to the native simulator before anything
+        // else starts here: it reads no settings and writes no log, and checks its arguments the
+        // same way, with the same messages.
+        if (NativeSimulator.Accepts(commandArgs) && NativeSimulator.Run(commandArgs) is { } simulated)
+        {
+            return simulated;
+        }
+
         var configuration = AppConfiguration.Build(settingArgs);
         using var fileLog = new FileLoggerProvider(Path.Combine(UserFolders.State, "tolvane.log"), LogLevel.Trace);
         using var loggers = LoggerFactory.Create(b => b
@@ -54,7 +63,7 @@ public static class Program
             ShapeCommand.Create(),
             LevelsCommand.Create(output),
             SoundsCommand.Create(),
-            SimulateCommand.Create(output),
+            SimulateCommand.Create(output, NativeSimulator.Run),
         };
         var level = new Option<int?>("--level") { Description = "Jump to this mission (1 to 350) before playing; the game remembers it" }.Within(1, LevelTable.LevelCount);
         root.Options.Add(level);

@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Tolvane.Content.Simulation;
 
@@ -10,15 +11,22 @@ namespace Tolvane.Content.Simulation;
 /// </summary>
 public static class MissionSimulationJson
 {
-    private static readonly JsonSerializerOptions Options = new()
+    // Written by generated code rather than reflection, so the simulator compiled ahead of time
+    // writes the same bytes as the program that compiles as it runs.
+    private static readonly MissionSimulationJsonContext Context = new(new JsonSerializerOptions
     {
         PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower,
         WriteIndented = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
+    });
 
-    public static string Serialize(MissionSimulation simulation) => JsonSerializer.Serialize(simulation, Options) + "\n";
+    public static string Serialize(MissionSimulation simulation) => JsonSerializer.Serialize(simulation, Context.MissionSimulation) + "\n";
 
     public static MissionSimulation Deserialize(string json) =>
-        JsonSerializer.Deserialize<MissionSimulation>(json, Options) ?? throw new JsonException("no simulation in the text");
+        JsonSerializer.Deserialize(json, Context.MissionSimulation) ?? throw new JsonException("no simulation in the text");
+}
+
+[JsonSerializable(typeof(MissionSimulation))]
+internal sealed partial class MissionSimulationJsonContext : JsonSerializerContext
+{
 }

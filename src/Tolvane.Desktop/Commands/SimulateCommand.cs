@@ -21,7 +21,12 @@ public static class SimulateCommand
     /// <summary>An hour at 60 frames a second; about a minute of work on these machines.</summary>
     public const double MaxFrames = 216_000;
 
-    public static Command Create(TextWriter? output = null)
+    /// <param name="output">Where the record goes (the console when null).</param>
+    /// <param name="elsewhere">
+    /// Plays a mission in another process writing to this one's console, returning its exit code,
+    /// or null when it cannot (the program hands a printed run over to the native simulator).
+    /// </param>
+    public static Command Create(TextWriter? output = null, Func<SimulationOptions, bool, int?>? elsewhere = null)
     {
         var level = new Option<int>("--level") { Description = "Mission number, 1..350", Required = true }.Within(1, LevelTable.LevelCount);
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the agent's automatic player play the whole mission" };
@@ -44,11 +49,14 @@ public static class SimulateCommand
         });
         simulate.SetAction(result =>
         {
+            var options = new SimulationOptions(result.GetValue(level), result.GetValue(autoplay), result.GetValue(seconds), result.GetValue(frameRate));
+            if (output is null && elsewhere?.Invoke(options, result.GetValue(json)) is { } exitCode)
+            {
+                return exitCode;
+            }
+
             var writer = output ?? Console.Out;
-            var n = result.GetValue(level);
-            var f = result.GetValue(frameRate);
-            var s = result.GetValue(seconds);
-            var simulation = MissionSimulator.Run(new SimulationOptions(n, result.GetValue(autoplay), s, f));
+            var simulation = MissionSimulator.Run(options);
             writer.Write(result.GetValue(json) ? ToJson(simulation) : ToText(simulation));
             return simulation.BuildError is null ? 0 : 1;
         });

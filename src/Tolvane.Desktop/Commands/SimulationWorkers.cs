@@ -88,7 +88,7 @@ public static class SimulationWorkers
     }
 
     /// <summary>The simulate command line that plays <paramref name="mission"/>, with every option spelled out.</summary>
-    public static IEnumerable<string> Arguments(SimulationOptions mission)
+    public static IEnumerable<string> Arguments(SimulationOptions mission, bool json = true)
     {
         yield return "simulate";
         yield return "--level";
@@ -102,12 +102,20 @@ public static class SimulationWorkers
         yield return mission.Seconds.ToString("R", CultureInfo.InvariantCulture);
         yield return "--frame-rate";
         yield return mission.FrameRate.ToString("R", CultureInfo.InvariantCulture);
-        yield return "--json";
+        if (json)
+        {
+            yield return "--json";
+        }
     }
 
-    /// <summary>This same program: the apphost as it was started, or <c>dotnet tolvane.dll</c>.</summary>
+    /// <summary>The native simulator when there is one; else this same program: the apphost as it was started, or <c>dotnet tolvane.dll</c>.</summary>
     private static ProcessStartInfo ProgramStart()
     {
+        if (NativeSimulator.Path is { } native)
+        {
+            return new ProcessStartInfo(native);
+        }
+
         var path = Environment.ProcessPath ?? "dotnet";
         var entry = typeof(SimulationWorkers).Assembly.Location;
         var viaDotnet = Path.GetFileNameWithoutExtension(path).Equals("dotnet", StringComparison.OrdinalIgnoreCase);

@@ -42,7 +42,8 @@ public sealed class AnimationClip
         Name = name;
         Length = length;
         Loop = loop;
-        Curves = [.. curves];
+        CurveArray = [.. curves];
+        Curves = Array.AsReadOnly(CurveArray);
         Events = [.. (events ?? []).OrderBy(e => e.Time)];
         foreach (var e in Events)
         {
@@ -60,6 +61,9 @@ public sealed class AnimationClip
     public bool Loop { get; }
 
     public IReadOnlyList<CurveBinding> Curves { get; }
+
+    /// <summary>The curves as an array, for the animators' per-frame sampling.</summary>
+    internal CurveBinding[] CurveArray { get; }
 
     /// <summary>The timeline events in time order.</summary>
     public IReadOnlyList<AnimationEvent> Events { get; }

@@ -23,10 +23,10 @@ internal sealed class AnimationEventDispatcher(Animator animator)
     public void Fire(AnimationEvent e)
     {
         var obj = animator.SceneObject;
-        if (obj.Components.Count != _componentCount)
+        if (obj.ComponentCount != _componentCount)
         {
             _receivers.Clear();
-            _componentCount = obj.Components.Count;
+            _componentCount = obj.ComponentCount;
         }
 
         if (!_receivers.TryGetValue(e.FunctionName, out var receivers))
@@ -66,7 +66,7 @@ internal sealed class AnimationEventDispatcher(Animator animator)
     private static Receiver[] Find(SceneObject obj, string name)
     {
         var list = new List<Receiver>();
-        foreach (var c in obj.ComponentList)
+        foreach (var c in obj.ComponentSpan)
         {
             // Events call the object's behaviours, never an animator: its own operations share
             // names with theirs (ResetTrigger), and would read the event's missing argument as a name.

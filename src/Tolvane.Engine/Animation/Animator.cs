@@ -63,7 +63,7 @@ public sealed class Animator : Component
             return;
         }
 
-        var playback = _layers[l];
+        ref var playback = ref _layers[l];
         if (float.IsNegativeInfinity(normalizedTime))
         {
             if (playback.Current.State == index && !playback.InTransition)
@@ -223,7 +223,7 @@ public sealed class Animator : Component
 
     private void StepLayer(int l, double delta)
     {
-        var playback = _layers[l];
+        ref var playback = ref _layers[l];
         if (!playback.Current.IsSet)
         {
             return;
@@ -297,7 +297,7 @@ public sealed class Animator : Component
     private void TakeTransition(int l)
     {
         var layer = _controller!.Layers[l];
-        var playback = _layers[l];
+        ref var playback = ref _layers[l];
         foreach (var t in layer.AnyStateList)
         {
             if (!t.CanTransitionToSelf && (t.TargetIndex == playback.Current.State || t.TargetIndex == playback.Next.State))
@@ -362,7 +362,7 @@ public sealed class Animator : Component
         Enter(l, t.TargetIndex, TimeAt(l, t.TargetIndex, t.Offset), t.Duration, duringUpdate: true);
 
         // Entered during the update: it shows its start now, so its start events fire now too.
-        var playback = _layers[l];
+        ref var playback = ref _layers[l];
         if (playback.Next.IsSet)
         {
             Advance(l, ref playback.Next, 0);
@@ -375,7 +375,7 @@ public sealed class Animator : Component
 
     private void Enter(int l, int state, double time, float fadeSeconds, bool duringUpdate)
     {
-        var playback = _layers[l];
+        ref var playback = ref _layers[l];
         playback.Version++;
         var entered = new StatePlayback { State = state, Time = time, Fresh = true };
         if (fadeSeconds <= 0f || !playback.Current.IsSet)
@@ -471,7 +471,7 @@ public sealed class Animator : Component
         pose.BeginFrame();
         for (var l = 0; l < _layers.Length; l++)
         {
-            var playback = _layers[l];
+            ref var playback = ref _layers[l];
             var weight = l == 0 ? 1f : Math.Clamp(playback.Weight, 0f, 1f);
             if (weight <= 0f || !playback.Current.IsSet)
             {
@@ -505,8 +505,8 @@ public sealed class Animator : Component
 
         var slots = layout.StateSlots[l][p.State];
         var t = (float)SampleTime(clip, p.Time);
-        var curves = clip.Curves;
-        for (var c = 0; c < curves.Count; c++)
+        var curves = clip.CurveArray;
+        for (var c = 0; c < curves.Length; c++)
         {
             var binding = curves[c];
             if (binding.Property == AnimatedProperty.LocalRotation)
@@ -652,7 +652,12 @@ public sealed class Animator : Component
             };
         }
 
-        _parameters = [.. controller.Parameters.Select(p => p.DefaultValue)];
+        _parameters = new float[controller.Parameters.Count];
+        for (var i = 0; i < _parameters.Length; i++)
+        {
+            _parameters[i] = controller.Parameters[i].DefaultValue;
+        }
+
         _consumed = new bool[_parameters.Length];
         _pose = null;
         _builtFor = controller;

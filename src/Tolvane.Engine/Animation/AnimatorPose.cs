@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tolvane.Engine.Animation;
 
@@ -16,19 +17,26 @@ internal sealed class AnimatorPose
     [ThreadStatic]
     private static List<(Transform? Target, AnimatedProperty Property)>? _targets;
 
+    [ThreadStatic]
+    private static LayerScratch? _scratch;
+
     private readonly int[] _map;
     private readonly AnimatedProperty[] _properties;
     private readonly Transform?[] _transforms;
-    private readonly IAnimatableColor?[] _colors;
-    private readonly IAnimatableAlpha?[] _alphas;
+    // Colour and alpha targets are rare: the tables are made only for an animator that has one.
+    private readonly IAnimatableColor?[]? _colors;
+    private readonly IAnimatableAlpha?[]? _alphas;
+
+    // A slot holds either a value or a rotation, so one table of four numbers serves both: a
+    // rotation slot keeps its quaternion's x, y, z, w (see Rotation).
     private readonly Vector4[] _defaults;
-    private readonly Quaternion[] _defaultRotations;
     private readonly Vector4[] _pose;
-    private readonly Quaternion[] _poseRotations;
-    private readonly Vector4[] _layerSum;
-    private readonly Quaternion[] _layerRotations;
-    private readonly float[] _layerWeight;
-    private readonly int[] _touched;
+    // What one layer sampled, slot by slot, until EndLayer lays it over the pose: scratch that
+    // every animator on the thread shares (a pose is built start to end without a break), each
+    // EndLayer leaving the weights it touched at zero again.
+    private Vector4[] _layerSum = [];
+    private float[] _layerWeight = [];
+    private int[] _touched = [];
     private readonly Transform _root;
     private int _touchedCount;
 
@@ -66,16 +74,20 @@ internal sealed class AnimatorPose
         var n = targets.Count;
         _properties = new AnimatedProperty[n];
         _transforms = new Transform?[n];
-        _colors = new IAnimatableColor?[n];
-        _alphas = new IAnimatableAlpha?[n];
+        for (var i = 0; i < n; i++)
+        {
+            if (targets[i].Property == AnimatedProperty.Color)
+            {
+                _colors ??= new IAnimatableColor?[n];
+            }
+            else if (targets[i].Property == AnimatedProperty.Alpha)
+            {
+                _alphas ??= new IAnimatableAlpha?[n];
+            }
+        }
+
         _defaults = new Vector4[n];
-        _defaultRotations = new Quaternion[n];
         _pose = new Vector4[n];
-        _poseRotations = new Quaternion[n];
-        _layerSum = new Vector4[n];
-        _layerRotations = new Quaternion[n];
-        _layerWeight = new float[n];
-        _touched = new int[n];
         for (var i = 0; i < n; i++)
         {
             Bind(i, targets[i].Target, targets[i].Property);
@@ -90,7 +102,9 @@ internal sealed class AnimatorPose
     public void BeginFrame()
     {
         Array.Copy(_defaults, _pose, _pose.Length);
-        Array.Copy(_defaultRotations, _poseRotations, _poseRotations.Length);
+        var scratch = _scratch ??= new LayerScratch();
+        scratch.Reserve(_pose.Length);
+        (_layerSum, _layerWeight, _touched) = (scratch.Sum, scratch.Weight, scratch.Touched);
     }
 
     public void AddValue(int layoutSlot, Vector4 value, float weight)
@@ -116,11 +130,12 @@ internal sealed class AnimatorPose
         if (before == 0f)
         {
             _touched[_touchedCount++] = slot;
-            _layerRotations[slot] = value;
+            Rotation(_layerSum, slot) = value;
         }
         else
         {
-            _layerRotations[slot] = Quaternion.Slerp(_layerRotations[slot], value, weight / (before + weight));
+            ref var sum = ref Rotation(_layerSum, slot);
+            sum = Quaternion.Slerp(sum, value, weight / (before + weight));
         }
 
         _layerWeight[slot] = before + weight;
@@ -135,7 +150,8 @@ internal sealed class AnimatorPose
             var w = Math.Min(_layerWeight[s], 1f);
             if (_properties[s] == AnimatedProperty.LocalRotation)
             {
-                _poseRotations[s] = Quaternion.Slerp(_poseRotations[s], _layerRotations[s], w);
+                ref var pose = ref Rotation(_pose, s);
+                pose = Quaternion.Slerp(pose, Rotation(_layerSum, s), w);
             }
             else
             {
@@ -172,7 +188,7 @@ internal sealed class AnimatorPose
 
                     break;
                 case AnimatedProperty.LocalRotation when Live(_transforms[s]) is { } t:
-                    var q = Quaternion.Normalize(_poseRotations[s]);
+                    var q = Quaternion.Normalize(Rotation(_pose, s));
                     if (!NearlyEqual(t.LocalRotation, q))
                     {
                         t.LocalRotation = q;
@@ -182,7 +198,7 @@ internal sealed class AnimatorPose
                 case AnimatedProperty.Active when Live(_transforms[s]) is { } t:
                     t.SceneObject.SetActive(v.X >= 0.5f);
                     break;
-                case AnimatedProperty.Color when _colors[s] is { } c && IsAlive(c):
+                case AnimatedProperty.Color when _colors is { } colors && colors[s] is { } c && IsAlive(c):
                     var color = new Color(v.X, v.Y, v.Z, v.W);
                     if (c.AnimatedColor != color)
                     {
@@ -190,7 +206,7 @@ internal sealed class AnimatorPose
                     }
 
                     break;
-                case AnimatedProperty.Alpha when _alphas[s] is { } a && IsAlive(a):
+                case AnimatedProperty.Alpha when _alphas is { } alphas && alphas[s] is { } a && IsAlive(a):
                     if (a.AnimatedAlpha != v.X)
                     {
                         a.AnimatedAlpha = v.X;
@@ -216,7 +232,11 @@ internal sealed class AnimatorPose
     {
         _properties[i] = property;
         _transforms[i] = target;
-        _defaultRotations[i] = Quaternion.Identity;
+        if (property == AnimatedProperty.LocalRotation)
+        {
+            Rotation(_defaults, i) = Quaternion.Identity;
+        }
+
         if (target is null)
         {
             UnresolvedCount++;
@@ -232,13 +252,13 @@ internal sealed class AnimatorPose
                 _defaults[i] = new Vector4(target.LocalScale, 0);
                 break;
             case AnimatedProperty.LocalRotation:
-                _defaultRotations[i] = target.LocalRotation;
+                Rotation(_defaults, i) = target.LocalRotation;
                 break;
             case AnimatedProperty.Active:
                 _defaults[i] = new Vector4(target.SceneObject.ActiveSelf ? 1f : 0f, 0, 0, 0);
                 break;
             case AnimatedProperty.Color:
-                _colors[i] = target.SceneObject.GetComponent<IAnimatableColor>();
+                _colors![i] = target.SceneObject.GetComponent<IAnimatableColor>();
                 if (_colors[i] is { } c)
                 {
                     var d = c.AnimatedColor;
@@ -251,7 +271,7 @@ internal sealed class AnimatorPose
 
                 break;
             case AnimatedProperty.Alpha:
-                _alphas[i] = target.SceneObject.GetComponent<IAnimatableAlpha>();
+                _alphas![i] = target.SceneObject.GetComponent<IAnimatableAlpha>();
                 if (_alphas[i] is { } a)
                 {
                     _defaults[i] = new Vector4(a.AnimatedAlpha, 0, 0, 0);
@@ -270,8 +290,29 @@ internal sealed class AnimatorPose
     // coordinates, every frame.
     private Transform? Live(Transform? t) => t is not null && !t.SceneObject.IsDestroyed && (t.Parent is not null || t == _root) ? t : null;
 
+    private static ref Quaternion Rotation(Vector4[] table, int slot) => ref Unsafe.As<Vector4, Quaternion>(ref table[slot]);
+
     private static bool IsAlive(object target) => target is not Component c || !c.IsDestroyed;
 
     private static bool NearlyEqual(Quaternion a, Quaternion b) =>
         MathF.Abs(a.X - b.X) < 1e-7f && MathF.Abs(a.Y - b.Y) < 1e-7f && MathF.Abs(a.Z - b.Z) < 1e-7f && MathF.Abs(a.W - b.W) < 1e-7f;
+
+    private sealed class LayerScratch
+    {
+        public Vector4[] Sum { get; private set; } = [];
+
+        public float[] Weight { get; private set; } = [];
+
+        public int[] Touched { get; private set; } = [];
+
+        public void Reserve(int slots)
+        {
+            if (Weight.Length < slots)
+            {
+                // Weights start at zero and every layer leaves them so; a larger table starts afresh.
+                var size = Math.Max(slots, Weight.Length * 2);
+                (Sum, Weight, Touched) = (new Vector4[size], new float[size], new int[size]);
+            }
+        }
+    }
 }

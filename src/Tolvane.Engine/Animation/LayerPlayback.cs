@@ -12,9 +12,16 @@ internal struct StatePlayback
     public readonly bool IsSet => State >= 0;
 }
 
-/// <summary>Where one layer of an animator stands: its current state, the state it fades to, and its weight.</summary>
-internal sealed class LayerPlayback
+/// <summary>
+/// Where one layer of an animator stands: its current state, the state it fades to, and its
+/// weight. Kept by value in the animator's table and always reached by reference into it.
+/// </summary>
+internal struct LayerPlayback
 {
+    public LayerPlayback()
+    {
+    }
+
     public StatePlayback Current = StatePlayback.None;
     public StatePlayback Next = StatePlayback.None;
     public double FadeElapsed;
@@ -28,7 +35,7 @@ internal sealed class LayerPlayback
     /// <summary>Counts state changes, so an update can tell that an event it fired moved the layer elsewhere.</summary>
     public int Version;
 
-    public bool InTransition => Next.IsSet;
+    public readonly bool InTransition => Next.IsSet;
 
-    public float FadeFraction => !Next.IsSet ? 0f : FadeDuration <= 0 ? 1f : (float)Math.Clamp(FadeElapsed / FadeDuration, 0, 1);
+    public readonly float FadeFraction => !Next.IsSet ? 0f : FadeDuration <= 0 ? 1f : (float)Math.Clamp(FadeElapsed / FadeDuration, 0, 1);
 }

@@ -71,10 +71,10 @@ public abstract class Collider : Component
     {
         for (var t = Transform; t is not null; t = t.Parent)
         {
-            var comps = t.SceneObject.Components;
-            for (var i = 0; i < comps.Count; i++)
+            var obj = t.SceneObject;
+            for (var i = 0; i < obj.ComponentCount; i++)
             {
-                if (comps[i] is Rigidbody rb && rb.IsInPhysics)
+                if (obj.ComponentAt(i) is Rigidbody rb && rb.IsInPhysics)
                 {
                     return rb;
                 }

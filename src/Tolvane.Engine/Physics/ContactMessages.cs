@@ -22,42 +22,42 @@ internal static class ContactMessages
 
     public static void SendTrigger(World world, TriggerPhase phase, Collider self, Collider other)
     {
-        var (call, what) = phase switch
+        var (call, what, hears) = phase switch
         {
-            TriggerPhase.Enter => (Enter, "trigger enter"),
-            TriggerPhase.Stay => (Stay, "trigger stay"),
-            _ => (Exit, "trigger exit"),
+            TriggerPhase.Enter => (Enter, "trigger enter", ComponentLifecycle.TriggerEnterFlag),
+            TriggerPhase.Stay => (Stay, "trigger stay", ComponentLifecycle.TriggerStayFlag),
+            _ => (Exit, "trigger exit", ComponentLifecycle.TriggerExitFlag),
         };
         var body = self.Attached;
-        Send(world, self.SceneObject, call, what, other);
+        Send(world, self.SceneObject, call, what, hears, other);
         if (body is not null && body.SceneObject != self.SceneObject)
         {
-            Send(world, body.SceneObject, call, what, other);
+            Send(world, body.SceneObject, call, what, hears, other);
         }
     }
 
     public static void SendCollision(World world, Collider self, Collision collision)
     {
         var body = self.Attached;
-        Send(world, self.SceneObject, CollisionEnter, "collision enter", collision);
+        Send(world, self.SceneObject, CollisionEnter, "collision enter", ComponentLifecycle.CollisionEnterFlag, collision);
         if (body is not null && body.SceneObject != self.SceneObject)
         {
-            Send(world, body.SceneObject, CollisionEnter, "collision enter", collision);
+            Send(world, body.SceneObject, CollisionEnter, "collision enter", ComponentLifecycle.CollisionEnterFlag, collision);
         }
     }
 
-    private static void Send<TArg>(World world, SceneObject obj, Action<Component, TArg> call, string what, TArg arg)
+    private static void Send<TArg>(World world, SceneObject obj, Action<Component, TArg> call, string what, int hears, TArg arg)
     {
         if (obj.IsDestroyed)
         {
             return;
         }
 
-        var comps = obj.Components;
-        for (var i = 0; i < comps.Count; i++)
+        for (var i = 0; i < obj.ComponentCount; i++)
         {
-            var c = comps[i];
-            if (c.IsCreated && !c.IsDestroyed)
+            var c = obj.ComponentAt(i);
+            // A type that does not override the callback would run the empty one of Component.
+            if (c.IsCreated && !c.IsDestroyed && (c.TickFlags & hears) != 0)
             {
                 world.Lifecycle.Guard(c, what, call, arg);
             }

@@ -146,7 +146,7 @@ public sealed class PhysicsWorld : IDisposable
         ParkBodiesOutOfPlay();
 
         _collisions.Report();
-        _triggers.Update(_sim.DynamicTree, _triggerColliders);
+        _triggers.Update(_sim.DynamicTree, _triggerColliders, _colliders);
     }
 
     /// <summary>
@@ -248,10 +248,9 @@ public sealed class PhysicsWorld : IDisposable
 
     private static void MarkCollidersDirty(SceneObject obj)
     {
-        var comps = obj.Components;
-        for (var i = 0; i < comps.Count; i++)
+        for (var i = 0; i < obj.ComponentCount; i++)
         {
-            if (comps[i] is Collider c)
+            if (obj.ComponentAt(i) is Collider c)
             {
                 c.ShapeDirty = true;
             }

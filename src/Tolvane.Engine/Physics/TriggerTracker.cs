@@ -1,6 +1,7 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
+using Jitter2.LinearMath;
 
 namespace Tolvane.Engine.Physics;
 
@@ -13,16 +14,23 @@ namespace Tolvane.Engine.Physics;
 internal sealed class TriggerTracker(World world, ContactFilter filter)
 {
     private readonly ProxySink _candidates = new();
+    private readonly BodyBoxes _bodyBoxes = new();
     private List<TriggerPair> _current = [];
     private List<TriggerPair> _previous = [];
     private HashSet<long> _currentKeys = [];
     private HashSet<long> _previousKeys = [];
+    private Dictionary<long, OverlapMemo> _overlaps = [];
+    private Dictionary<long, OverlapMemo> _previousOverlaps = [];
 
     public int PairCount => _previous.Count;
 
-    public void Update(Jitter2.Collision.DynamicTree tree, List<Collider> triggers)
+    /// <param name="colliders">Every collider in the simulation: the static volumes only meet those on bodies.</param>
+    public void Update(Jitter2.Collision.DynamicTree tree, List<Collider> triggers, List<Collider> colliders)
     {
+        _bodyBoxes.Gather(colliders);
         FindPairs(tree, triggers);
+        (_previousOverlaps, _overlaps) = (_overlaps, _previousOverlaps);
+        _overlaps.Clear();
         Dispatch();
         (_previous, _current) = (_current, _previous);
         (_previousKeys, _currentKeys) = (_currentKeys, _previousKeys);
@@ -32,6 +40,8 @@ internal sealed class TriggerTracker(World world, ContactFilter filter)
 
     public void Clear()
     {
+        _overlaps.Clear();
+        _previousOverlaps.Clear();
         _current.Clear();
         _previous.Clear();
         _currentKeys.Clear();
@@ -49,11 +59,17 @@ internal sealed class TriggerTracker(World world, ContactFilter filter)
             }
 
             var box = triggerShape.WorldBoundingBox;
+            var triggerStatic = trigger.Attached is null;
+            if (triggerStatic && !_bodyBoxes.AnyTouches(box))
+            {
+                // The query would find only the level's static pieces around the volume, all let go below.
+                continue;
+            }
+
             _candidates.Items.Clear();
             var sink = _candidates;
             tree.Query(ref sink, in box);
             var items = _candidates.Items;
-            var triggerStatic = trigger.Attached is null;
             for (var i = 0; i < items.Count; i++)
             {
                 // A static volume meets only bodies: the level's other static pieces around it,
@@ -80,12 +96,12 @@ internal sealed class TriggerTracker(World world, ContactFilter filter)
                     continue;
                 }
 
-                if (!Overlaps(triggerShape, triggerBody, otherShape, otherBody))
+                var key = ((long)trigger.PhysicsId << 32) | (uint)other.PhysicsId;
+                if (!Overlaps(key, triggerShape, triggerBody, otherShape, otherBody))
                 {
                     continue;
                 }
 
-                var key = ((long)trigger.PhysicsId << 32) | (uint)other.PhysicsId;
                 if (_currentKeys.Add(key))
                 {
                     _current.Add(new TriggerPair(trigger, trigger.PhysicsId, other, other.PhysicsId, key));
@@ -94,13 +110,27 @@ internal sealed class TriggerTracker(World world, ContactFilter filter)
         }
     }
 
-    private static bool Overlaps(RigidBodyShape a, Jitter2.Dynamics.RigidBody bodyA, RigidBodyShape b, Jitter2.Dynamics.RigidBody bodyB)
+    /// <summary>
+    /// Whether the two shapes overlap where their bodies are. The answer of the last step is kept
+    /// while neither shape nor either body's pose changed: most pairs a volume holds (a soldier's
+    /// hit box on its floor) stand still for many steps.
+    /// </summary>
+    private bool Overlaps(long key, ColliderShape a, Jitter2.Dynamics.RigidBody bodyA, ColliderShape b, Jitter2.Dynamics.RigidBody bodyB)
     {
         var oa = bodyA.Orientation;
         var ob = bodyB.Orientation;
         var pa = bodyA.Position;
         var pb = bodyB.Position;
-        return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
+        var memo = new OverlapMemo(a, b, pa, oa, pb, ob, false);
+        if (!_previousOverlaps.TryGetValue(key, out var last) || !last.SameInputs(memo))
+        {
+            RigidBodyShape shapeA = a;
+            RigidBodyShape shapeB = b;
+            last = memo with { Overlap = NarrowPhase.Overlap(in shapeA, in shapeB, in oa, in ob, in pa, in pb) };
+        }
+
+        _overlaps[key] = last;
+        return last.Overlap;
     }
 
     private void Dispatch()
@@ -141,6 +171,108 @@ internal sealed class TriggerTracker(World world, ContactFilter filter)
     private readonly record struct TriggerPair(Collider A, int IdA, Collider B, int IdB, long Key)
     {
         public bool IsCurrent => A.PhysicsId == IdA && B.PhysicsId == IdB;
+    }
+
+    private readonly record struct OverlapMemo(ColliderShape A, ColliderShape B, JVector PositionA, JQuaternion OrientationA, JVector PositionB, JQuaternion OrientationB, bool Overlap)
+    {
+        // Bit for bit: a pose that moved by the least amount is tested again.
+        public bool SameInputs(in OverlapMemo other) =>
+            ReferenceEquals(A, other.A) && ReferenceEquals(B, other.B) &&
+            Same(PositionA, other.PositionA) && Same(PositionB, other.PositionB) &&
+            Same(OrientationA, other.OrientationA) && Same(OrientationB, other.OrientationB);
+
+        private static bool Same(JVector a, JVector b) =>
+            BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+            BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+            BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+        private static bool Same(JQuaternion a, JQuaternion b) =>
+            BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+            BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+            BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) &&
+            BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+    }
+
+    /// <summary>
+    /// The boxes of every shape on a body, by their left edge, for one step: a static volume with
+    /// none of them touching its box meets nothing, and needs no query of the whole level.
+    /// </summary>
+    private sealed class BodyBoxes
+    {
+        private float[] _left = [];
+        private JBoundingBox[] _boxes = [];
+        private int _count;
+        private float _widest;
+        private bool _unordered;
+
+        public void Gather(List<Collider> colliders)
+        {
+            _count = 0;
+            _widest = 0f;
+            _unordered = false;
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                if (c.Attached is null || c.Shape is not { } shape)
+                {
+                    continue;
+                }
+
+                if (_count == _boxes.Length)
+                {
+                    Array.Resize(ref _boxes, Math.Max(32, _count * 2));
+                    Array.Resize(ref _left, _boxes.Length);
+                }
+
+                var box = shape.WorldBoundingBox;
+                _boxes[_count] = box;
+                _left[_count] = box.Min.X;
+                _count++;
+
+                // A box that is not a number anywhere cannot be ordered: every volume then queries.
+                var width = box.Max.X - box.Min.X;
+                _unordered |= !float.IsFinite(width) || !float.IsFinite(box.Min.Y + box.Max.Y + box.Min.Z + box.Max.Z);
+                _widest = MathF.Max(_widest, width);
+            }
+
+            Array.Sort(_left, _boxes, 0, _count);
+        }
+
+        /// <summary>Whether any body's box touches <paramref name="box"/> (the test the tree's leaves pass).</summary>
+        public bool AnyTouches(in JBoundingBox box)
+        {
+            if (_unordered || !float.IsFinite(box.Min.X) || !float.IsFinite(box.Max.X))
+            {
+                return true;
+            }
+
+            // Boxes starting right of this one cannot touch it; nor can those ending left of it,
+            // which all start further left than the widest box reaches (a metre spare for rounding).
+            int lo = 0, hi = _count;
+            while (lo < hi)
+            {
+                var mid = (lo + hi) >> 1;
+                if (_left[mid] <= box.Max.X)
+                {
+                    lo = mid + 1;
+                }
+                else
+                {
+                    hi = mid;
+                }
+            }
+
+            var reach = box.Min.X - _widest - 1f;
+            for (var j = lo - 1; j >= 0 && _left[j] >= reach; j--)
+            {
+                if (!JBoundingBox.Disjoint(in _boxes[j], in box))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
     }
 
     private sealed class ProxySink : ISink<IDynamicTreeProxy>

@@ -93,10 +93,10 @@ public sealed class BlobShadow : Component
             return false;
         }
 
-        var components = t.SceneObject.Components;
-        for (var i = 0; i < components.Count; i++)
+        var obj = t.SceneObject;
+        for (var i = 0; i < obj.ComponentCount; i++)
         {
-            if (components[i] is MeshRenderer { CastsBlobShadow: true, IsActiveAndEnabled: true, Mesh: not null })
+            if (obj.ComponentAt(i) is MeshRenderer { CastsBlobShadow: true, IsActiveAndEnabled: true, Mesh: not null })
             {
                 return true;
             }

@@ -10,8 +10,15 @@ namespace Tolvane.Engine.Rendering;
 public sealed class MeshRenderer : Component
 {
     private Mesh? _mesh;
+
+    // A copy shares its template's array until it takes a material of its own (most never do):
+    // a level's build copies thousands of renderers.
+    [SharedWhenCloned]
     private Material?[] _materials = [];
-    private bool[] _ownsMaterial = [];
+
+    // Which materials are this renderer's own copies; null while it has none, and then the array
+    // above may still be its template's.
+    private bool[]? _ownsMaterial;
 
     public Mesh? Mesh
     {
@@ -36,7 +43,7 @@ public sealed class MeshRenderer : Component
         set
         {
             _materials = (Material?[])value.Clone();
-            _ownsMaterial = new bool[_materials.Length];
+            _ownsMaterial = null;
             StaticContentChanged();
         }
     }
@@ -82,7 +89,7 @@ public sealed class MeshRenderer : Component
     protected internal override void OnCloned(CloneMap map)
     {
         // The copy shares the template's materials until it asks for its own.
-        _ownsMaterial = new bool[_materials.Length];
+        _ownsMaterial = null;
     }
 
     private Material OwnMaterial(int index)
@@ -93,6 +100,12 @@ public sealed class MeshRenderer : Component
             _ownsMaterial = [true];
             StaticContentChanged();
             return _materials[0]!;
+        }
+
+        if (_ownsMaterial is null)
+        {
+            _materials = (Material?[])_materials.Clone();
+            _ownsMaterial = new bool[_materials.Length];
         }
 
         if (!_ownsMaterial[index] || _materials[index] is null)

@@ -70,6 +70,8 @@ public struct Particle
 public sealed class ParticleSystem : Component
 {
     private Particle[] _particles = [];
+    // Set only as a whole (sorted anew), never changed in place: copies share it.
+    [SharedWhenCloned]
     private ParticleBurst[] _bursts = [];
     private int _count;
     private bool _playing;
@@ -128,7 +130,7 @@ public sealed class ParticleSystem : Component
     public IReadOnlyList<ParticleBurst> Bursts
     {
         get => _bursts;
-        set => _bursts = [.. value.OrderBy(b => b.Time)];
+        set => _bursts = InTimeOrder(value);
     }
 
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, or until a non-looping system's cycle is over and its last particle died.</summary>
@@ -173,7 +175,7 @@ public sealed class ParticleSystem : Component
     public void Emit(int count)
     {
         EnsurePool();
-        for (var i = 0; i < count && _count < _particles.Length; i++)
+        for (var i = 0; i < count && _count < PoolSize; i++)
         {
             Spawn();
         }
@@ -219,7 +221,7 @@ public sealed class ParticleSystem : Component
             while (_emitDebt >= 1f)
             {
                 _emitDebt -= 1f;
-                if (_count < _particles.Length)
+                if (_count < PoolSize)
                 {
                     Spawn();
                 }
@@ -281,18 +283,51 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    private int PoolSize => Math.Max(1, MaxParticles);
+
+    // Sorted by time, bursts of one time kept in the order given (an insertion sort: a few bursts).
+    private static ParticleBurst[] InTimeOrder(IReadOnlyList<ParticleBurst> bursts)
+    {
+        var sorted = new ParticleBurst[bursts.Count];
+        for (var i = 0; i < sorted.Length; i++)
+        {
+            var b = bursts[i];
+            var j = i - 1;
+            while (j >= 0 && sorted[j].Time > b.Time)
+            {
+                sorted[j + 1] = sorted[j];
+                j--;
+            }
+
+            sorted[j + 1] = b;
+        }
+
+        return sorted;
+    }
+
+    // The pool grows as particles come, up to MaxParticles: a level starts with dozens of
+    // looping systems (torches, dust) that never hold more than a handful at once.
     private void EnsurePool()
     {
-        var size = Math.Max(1, MaxParticles);
-        if (_particles.Length != size)
+        var size = PoolSize;
+        if (_particles.Length > size)
         {
             Array.Resize(ref _particles, size);
             _count = Math.Min(_count, size);
         }
     }
 
+    private void GrowPool()
+    {
+        if (_count == _particles.Length)
+        {
+            Array.Resize(ref _particles, Math.Min(PoolSize, Math.Max(16, _particles.Length * 2)));
+        }
+    }
+
     private void Spawn()
     {
+        GrowPool();
         Vector3 position;
         Vector3 direction;
         switch (Shape)

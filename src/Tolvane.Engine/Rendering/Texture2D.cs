@@ -23,6 +23,14 @@ public sealed class Texture2D
     private Action<Texture2D>? _painter;
 
     public Texture2D(int width, int height, string name = "Texture")
+        : this(width, height, name, painter: null)
+    {
+        _pixels = new byte[width * height * 4];
+    }
+
+    // A painted texture holds no pixels until they are read: making its buffer here would be
+    // garbage at once (a level's build makes several such pictures).
+    private Texture2D(int width, int height, string name, Action<Texture2D>? painter)
     {
         if (width <= 0 || height <= 0)
         {
@@ -32,13 +40,6 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         Name = name;
-        _pixels = new byte[width * height * 4];
-    }
-
-    private Texture2D(int width, int height, string name, Action<Texture2D> painter)
-        : this(width, height, name)
-    {
-        _pixels = null;
         _painter = painter;
     }
 

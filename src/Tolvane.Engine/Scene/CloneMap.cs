@@ -76,9 +76,9 @@ internal static class TemplateCloner
         dst.SetActiveSelfSilently(src.ActiveSelf);
         dst.Transform.CopyLocalFrom(src.Transform);
         map.Add(src, dst);
-        dst.ReserveComponents(src.ComponentList.Count);
+        dst.ReserveComponents(src.ComponentCount);
         dst.Transform.ReserveChildren(src.Transform.ChildCount);
-        foreach (var c in src.ComponentList)
+        foreach (var c in src.ComponentSpan)
         {
             if (c.IsDestroyed)
             {
@@ -117,6 +117,9 @@ internal static class TemplateCloner
                     break;
                 case SceneObject or Transform or Component:
                     f.SetValue(copy, map.Remap(value));
+                    break;
+                case Array { Length: 0 }:
+                    // Nothing in it to copy or to change: the copy shares the empty array.
                     break;
                 case Array array:
                     var arrayCopy = (Array)array.Clone();
@@ -159,7 +162,7 @@ internal static class TemplateCloner
         {
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (!f.FieldType.IsValueType && f.FieldType != typeof(string) && !typeof(Delegate).IsAssignableFrom(f.FieldType))
+                if (!f.FieldType.IsValueType && f.FieldType != typeof(string) && !typeof(Delegate).IsAssignableFrom(f.FieldType) && !f.IsDefined(typeof(SharedWhenClonedAttribute), false))
                 {
                     fields.Add(f);
                 }
@@ -168,4 +171,13 @@ internal static class TemplateCloner
 
         return [.. fields];
     });
+}
+
+/// <summary>
+/// A component's field whose array or list a copy keeps sharing with its template instead of
+/// getting its own: the component copies it itself before it first changes it.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+internal sealed class SharedWhenClonedAttribute : Attribute
+{
 }

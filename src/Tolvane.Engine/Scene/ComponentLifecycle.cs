@@ -14,6 +14,13 @@ internal sealed class ComponentLifecycle(World world)
     private const int FrameTickFlag = 1;
     private const int PhysicsTickFlag = 2;
 
+    // Whether the type hears a contact message at all: a volume holding a pair sends "stay" to
+    // every component on both objects on every step, most of which never listen.
+    internal const int TriggerEnterFlag = 4;
+    internal const int TriggerStayFlag = 8;
+    internal const int TriggerExitFlag = 16;
+    internal const int CollisionEnterFlag = 32;
+
     private static readonly ConcurrentDictionary<Type, int> TickFlagsByType = new();
 
     private readonly List<Component> _frameTickers = [];
@@ -43,19 +50,17 @@ internal sealed class ComponentLifecycle(World world)
     /// <summary>Creates what is still uncreated on an object that has just become part of an active world hierarchy.</summary>
     public void EnsureCreated(SceneObject obj)
     {
-        var comps = obj.Components;
-        for (var i = 0; i < comps.Count; i++)
+        for (var i = 0; i < obj.ComponentCount; i++)
         {
-            Create(comps[i]);
+            Create(obj.ComponentAt(i));
         }
     }
 
     public void ActiveChanged(SceneObject obj, bool active)
     {
-        var comps = obj.Components;
-        for (var i = 0; i < comps.Count; i++)
+        for (var i = 0; i < obj.ComponentCount; i++)
         {
-            var c = comps[i];
+            var c = obj.ComponentAt(i);
             if (active)
             {
                 if (!c.IsCreated)
@@ -307,6 +312,11 @@ internal sealed class ComponentLifecycle(World world)
         {
             flags |= PhysicsTickFlag;
         }
+
+        flags |= Overrides(t, nameof(Component.OnTriggerEnter)) ? TriggerEnterFlag : 0;
+        flags |= Overrides(t, nameof(Component.OnTriggerStay)) ? TriggerStayFlag : 0;
+        flags |= Overrides(t, nameof(Component.OnTriggerExit)) ? TriggerExitFlag : 0;
+        flags |= Overrides(t, nameof(Component.OnCollisionEnter)) ? CollisionEnterFlag : 0;
 
         return flags;
     });

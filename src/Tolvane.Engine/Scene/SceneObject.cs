@@ -9,7 +9,10 @@ public sealed class SceneObject
 {
     public const string Untagged = "Untagged";
 
-    private readonly List<Component> _components = [];
+    // The components in order, in an array of the object's own rather than a list: a level's
+    // build makes thousands of objects, and the list object of each was garbage on every build.
+    private Component[] _components = [];
+    private int _componentCount;
     private bool _activeSelf = true;
     private int _layer;
 
@@ -56,9 +59,13 @@ public sealed class SceneObject
 
     public bool ActiveInHierarchy { get; private set; } = true;
 
-    public IReadOnlyList<Component> Components => _components;
+    /// <summary>The components in order, as they are at each read (a live view, not a copy; the view is made anew on each call).</summary>
+    public IReadOnlyList<Component> Components => new ComponentsView(this);
 
-    internal List<Component> ComponentList => _components;
+    internal int ComponentCount => _componentCount;
+
+    /// <summary>The components as they are now; a walk that may add or remove components reads <see cref="ComponentCount"/> and <see cref="ComponentAt"/> at each step instead.</summary>
+    internal ReadOnlySpan<Component> ComponentSpan => _components.AsSpan(0, _componentCount);
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -84,7 +91,7 @@ public sealed class SceneObject
         }
 
         component.Attach(this);
-        _components.Add(component);
+        AppendComponent(component);
         if (World is not null && ActiveInHierarchy)
         {
             World.Lifecycle.Create(component);
@@ -96,7 +103,7 @@ public sealed class SceneObject
     public T? GetComponent<T>()
         where T : class
     {
-        foreach (var c in _components)
+        foreach (var c in ComponentSpan)
         {
             if (c is T t && !c.IsDestroyed)
             {
@@ -118,7 +125,7 @@ public sealed class SceneObject
         where T : class
     {
         var list = new List<T>();
-        foreach (var c in _components)
+        foreach (var c in ComponentSpan)
         {
             if (c is T t && !c.IsDestroyed)
             {
@@ -190,11 +197,30 @@ public sealed class SceneObject
 
     public override string ToString() => $"{Name} ({Tag}, layer {Layer})";
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal Component ComponentAt(int index) => (uint)index < (uint)_componentCount ? _components[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
-    internal void AttachClonedComponent(Component component) => _components.Add(component);
+    internal void RemoveComponent(Component component)
+    {
+        var i = Array.IndexOf(_components, component, 0, _componentCount);
+        if (i < 0)
+        {
+            return;
+        }
 
-    internal void ReserveComponents(int count) => _components.Capacity = Math.Max(_components.Capacity, count);
+        _componentCount--;
+        Array.Copy(_components, i + 1, _components, i, _componentCount - i);
+        _components[_componentCount] = null!;
+    }
+
+    internal void AttachClonedComponent(Component component) => AppendComponent(component);
+
+    internal void ReserveComponents(int count)
+    {
+        if (_components.Length < count)
+        {
+            Array.Resize(ref _components, count);
+        }
+    }
 
     internal void MarkDestroyed() => IsDestroyed = true;
 
@@ -255,7 +281,7 @@ public sealed class SceneObject
             return;
         }
 
-        foreach (var c in _components)
+        foreach (var c in ComponentSpan)
         {
             if (c is T t && !c.IsDestroyed)
             {
@@ -267,6 +293,33 @@ public sealed class SceneObject
         {
             child.SceneObject.CollectInChildren(list, includeInactive);
         }
+    }
+
+    private void AppendComponent(Component component)
+    {
+        if (_componentCount == _components.Length)
+        {
+            Array.Resize(ref _components, Math.Max(4, _components.Length * 2));
+        }
+
+        _components[_componentCount++] = component;
+    }
+
+    private sealed class ComponentsView(SceneObject owner) : IReadOnlyList<Component>
+    {
+        public int Count => owner._componentCount;
+
+        public Component this[int index] => owner.ComponentAt(index);
+
+        public IEnumerator<Component> GetEnumerator()
+        {
+            for (var i = 0; i < owner._componentCount; i++)
+            {
+                yield return owner._components[i];
+            }
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }
 

@@ -263,13 +263,15 @@ public sealed class Transform
     /// <summary>Finds a descendant by a slash-separated path of child names ("holder/ray").</summary>
     public Transform? Find(string path)
     {
+        // Walked over spans of the path: animators bind thousands of paths while a level builds.
         var current = this;
-        foreach (var part in path.Split('/'))
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan(range);
             Transform? next = null;
             foreach (var c in current.ChildList)
             {
-                if (c.SceneObject.Name == part)
+                if (part.SequenceEqual(c.SceneObject.Name))
                 {
                     next = c;
                     break;

@@ -411,12 +411,11 @@ public sealed class World
             }
         }
 
-        var components = obj.ComponentList;
-        if (components.Count > 0)
+        if (obj.ComponentCount > 0)
         {
-            var count = components.Count;
+            var count = obj.ComponentCount;
             var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
-            components.CopyTo(copy);
+            obj.ComponentSpan.CopyTo(copy);
             try
             {
                 for (var i = 0; i < count; i++)
