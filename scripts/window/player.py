@@ -6,7 +6,9 @@ and presses START MISSION, and stops once the mission menu is up.
 
 It reads the frames that `eye` describes, taps "TAP TO START" on the mission menu, taps to throw
 whenever the red aim line lies across a soldier, waits for the win panel to finish its count and
-presses the next-mission button, and saves screenshots of each step. It never reads the game's
+presses the next-mission button, and saves screenshots of each step. On a prison mission the
+same press lands on the rescue panel's ADD AGENT: it continues past the "joined your team" popup
+and keeps the command center the next mission opens with. It never reads the game's
 log: every decision comes from the picture.
 
 The colours it looks for are those of the early desert and forest missions (khaki soldiers, the
@@ -23,6 +25,8 @@ START_BUTTON = (270, 718)
 THROW_SPOT = (270, 700)
 NEXT_MISSION_BUTTON = (270, 690)
 TRY_AGAIN_BUTTON = (270, 525)
+# The freed agent's "joined your team" popup, after ADD AGENT on a prison mission's rescue panel.
+CONTINUE_BUTTON = (270, 742)
 LANGUAGE_BUTTONS = {'en': (270, 579), 'ar': (270, 690)}
 # Saudi Arabia's card leads the grid, read from the left in English and from the right in Arabic.
 FIRST_COUNTRY = {'en': (96, 201), 'ar': (444, 201)}
@@ -252,11 +256,14 @@ class Mission:
         last_button = 0.0
         started = False
         won = False
+        tapped_next = None
         throws = Throws()
         thrown = 0
         for raw in eye.stdout:
             t, probes, aim, blobs, reds = parse_frame(raw)
             if t - start > timeout:
+                self.shot(t, 'timeout')
+                time.sleep(1.0)  # the capture runs on its own
                 return 'timeout', thrown
             now_state = screen_state(probes)
             if now_state != state:
@@ -310,14 +317,27 @@ class Mission:
                     won = True
                 if held > 2.5 and 'win-counting' not in self.saved:
                     self.shot(t, 'win-counting')
+                elif tapped_next is not None and held > 3.0 and 'prison-joined' not in self.saved:
+                    # A prison mission: the button pressed was the rescue panel's ADD AGENT, and
+                    # the dark popup that stays is the freed agent joining the team.
+                    self.shot(t, 'prison-joined')
+                    self.window.tap(CONTINUE_BUTTON)
+                    last_button = t
+                    self.note(t, 'tap CONTINUE')
             elif state == 'win_done' and held > 4.0:
                 won = True
                 if 'win-counted' not in self.saved:
                     self.shot(t, 'win-counted')
                 elif held > 5.0 and t - last_button > 3.0:
                     self.window.tap(NEXT_MISSION_BUTTON)
-                    last_button = t
+                    last_button = tapped_next = t
                     self.note(t, 'tap NEXT MISSION')
+            elif state == 'loading' and won and tapped_next is not None and held > 3.0:
+                # After a prison mission the next mission opens with the command center on top,
+                # the freed agent in its grid.
+                self.shot(t, 'next-menu')
+                time.sleep(1.0)
+                return 'win', thrown
             elif state == 'lose' and self.barrel_shot is not None and t - self.barrel_shot < 4:
                 self.series(t, 'barrel', self.barrel_shot, 5, 4)
             elif state == 'lose' and held > 1.5:
