@@ -201,8 +201,9 @@ public static class MissionInterface
         ui.lose_stamp = Icon(stamp.SceneObject, "Stamp", Vector2.Zero, new Vector2(220, 94), sprites.StampArabic);
         ui.lose_en = sprites.StampEnglish;
 
-        TextButton(card.SceneObject, "Retry", new Vector2(0, -40), new Vector2(220, 50), Orange, "try_again", DarkInk)
-            .OnClick.AddListener(() => UIManager.instance?.ReplayLevel());
+        var retry = TextButton(card.SceneObject, "Retry", new Vector2(0, -40), new Vector2(220, 50), Orange, "try_again", DarkInk);
+        retry.OnClick.AddListener(() => UIManager.instance?.ReplayLevel());
+        ui.try_again_btn = retry.SceneObject;
         var skip = TextButton(card.SceneObject, "Skip", new Vector2(0, -106), new Vector2(220, 50), Teal, "skip_btn", Ink);
         skip.OnClick.AddListener(() => UIManager.instance?.SkipMission());
         var label = skip.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!;

@@ -7,12 +7,19 @@ namespace Tolvane.Game.UI;
 /// <summary>
 /// The keys desktop players expect on the mission screen: Escape (or a pad's B) backs out of the
 /// panel on top and Escape on the bare menu opens the settings; a pad's Start opens and closes
-/// them; Space and Enter on the bare menu start the mission like a tap.
+/// them; Space and Enter on the bare menu start the mission like a tap; Enter (or a pad's A) on
+/// the end panels presses NEXT MISSION or TRY AGAIN.
 /// </summary>
 public partial class UIManager
 {
     public static readonly Key[] OpenSettingsKeys = [Key.Escape];
     public static readonly Key[] SettingsToggleKeys = [Key.PadStart];
+
+    /// <summary>
+    /// Real seconds the lose panel stands before Enter retries: a player still pressing Enter to
+    /// throw as the agent falls would otherwise spend a unit of energy on a retry by accident.
+    /// </summary>
+    public const double LoseConfirmDelay = 1.0;
 
     /// <summary>A panel the desktop keys act on is open: a popup, the reward panel, the command center or the settings.</summary>
     public bool PanelOpen => panel_keys.AnyOpen();
@@ -36,6 +43,11 @@ public partial class UIManager
         }
 
         if (panel_keys.Handle(input) is not null)
+        {
+            return;
+        }
+
+        if (Array.Exists(PanelKeys.ConfirmKeys, input.GetKeyDown) && PressEndPanelButton())
         {
             return;
         }
@@ -67,5 +79,31 @@ public partial class UIManager
         {
             GameManager.instance?.StartGameCall();
         }
+    }
+
+    /// <summary>
+    /// The end panels' main button, once it is up: NEXT MISSION when the count has brought it in,
+    /// TRY AGAIN after <see cref="LoseConfirmDelay"/>. The rescue panel of a prison mission comes
+    /// before the win panel's button and keeps its own choice to the pointer.
+    /// </summary>
+    private bool PressEndPanelButton()
+    {
+        if (prison_panel is { ActiveInHierarchy: true })
+        {
+            return false;
+        }
+
+        if (win_panel is { ActiveInHierarchy: true } && next_mission_btn is { } next && next.Transform.LocalScale.X >= 1f)
+        {
+            return next.GetComponent<Button>()?.Press() ?? false;
+        }
+
+        if (lose_panel is { ActiveInHierarchy: true } && try_again_btn is { } retry
+            && World.Time.RealTimeSinceStart - lose_shown_at >= LoseConfirmDelay)
+        {
+            return retry.GetComponent<Button>()?.Press() ?? false;
+        }
+
+        return false;
     }
 }

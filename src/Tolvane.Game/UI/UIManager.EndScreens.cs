@@ -23,6 +23,7 @@ public partial class UIManager
     public RectTransform? score_box;
     public SceneObject? unlock_3_stars;
     public SceneObject? repeat_mission_btn;
+    public SceneObject? try_again_btn;
     public Sprite? score_enemy;
     public Sprite? score_boss;
     public Sprite? score_rocket;
@@ -32,6 +33,7 @@ public partial class UIManager
     private bool three_stars_retry_clicked;
     private bool use_prison_character;
     private readonly bool[] stars_lit = new bool[3];
+    private double lose_shown_at = double.NegativeInfinity;
 
     public bool ThreeStars => three_stars;
 
@@ -48,6 +50,7 @@ public partial class UIManager
     public void LostGame()
     {
         Show(lose_panel, true);
+        lose_shown_at = World.Time.RealTimeSinceStart;
         if (failed is not null)
         {
             var degrees = World.Random.Range(-15, 15);

@@ -114,4 +114,36 @@ public sealed class DesktopKeysTests
         tapped.RunFor(0.5);
         Assert.Equal(1, tapped.Agent.WeaponsThrown);
     }
+
+    public enum EndPanel
+    {
+        Won,
+        Lost,
+    }
+
+    [Theory]
+    [InlineData(EndPanel.Won, 2.0, false)]
+    [InlineData(EndPanel.Won, 12.0, true)]
+    [InlineData(EndPanel.Lost, 0.5, false)]
+    [InlineData(EndPanel.Lost, 1.2, true)]
+    public void Enter_on_an_end_panel_presses_its_button_only_once_the_button_is_up(EndPanel panel, double after, bool pressed)
+    {
+        using var f = new MissionScreenFixture(level: 12);
+        if (panel == EndPanel.Won)
+        {
+            f.Game.enemies_killed = 2;
+            f.Screen.StartSequence(f.Screen.ReachedEndGame(0f));
+        }
+        else
+        {
+            f.Screen.LostGame();
+        }
+
+        f.RunFor(after);
+        var loads = f.World.Scenes.LoadCount;
+        f.Key(Key.Enter);
+        f.RunFor(3);
+
+        Assert.Equal(pressed, f.World.Scenes.LoadCount > loads);
+    }
 }
