@@ -298,8 +298,10 @@ public sealed class Animator : Component
     {
         var layer = _controller!.Layers[l];
         ref var playback = ref _layers[l];
-        foreach (var t in layer.AnyStateList)
+        var any = layer.AnyStateList;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (!t.CanTransitionToSelf && (t.TargetIndex == playback.Current.State || t.TargetIndex == playback.Next.State))
             {
                 continue;
@@ -317,8 +319,10 @@ public sealed class Animator : Component
             return;
         }
 
-        foreach (var t in layer.StateList[playback.Current.State].TransitionList)
+        var transitions = layer.StateList[playback.Current.State].TransitionList;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.ExitTime is { } exit && Normalized(l, playback.Current) < exit - 1e-6)
             {
                 continue;
@@ -511,7 +515,7 @@ public sealed class Animator : Component
             var binding = curves[c];
             if (binding.Property == AnimatedProperty.LocalRotation)
             {
-                var q = binding.EulerDegrees ? MathUtil.Euler(AsVector3(binding.Curve.Evaluate(t))) : binding.Curve.EvaluateRotation(t);
+                var q = binding.EulerDegrees ? binding.Curve.EvaluateEuler(t) : binding.Curve.EvaluateRotation(t);
                 pose.AddRotation(slots[c], q, weight);
             }
             else
@@ -520,8 +524,6 @@ public sealed class Animator : Component
             }
         }
     }
-
-    private static Vector3 AsVector3(Vector4 v) => new(v.X, v.Y, v.Z);
 
     private static double SampleTime(AnimationClip clip, double time)
     {
