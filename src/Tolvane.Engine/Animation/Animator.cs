@@ -265,7 +265,7 @@ public sealed class Animator : Component
 
     private void Advance(int l, ref StatePlayback p, double delta)
     {
-        var state = _controller!.Layers[l].StateList[p.State];
+        var state = _controller!.LayerArray[l].StateList[p.State];
         var clip = state.Clip;
         var version = _layers[l].Version;
         if (p.Fresh)
@@ -296,7 +296,7 @@ public sealed class Animator : Component
 
     private void TakeTransition(int l)
     {
-        var layer = _controller!.Layers[l];
+        var layer = _controller!.LayerArray[l];
         ref var playback = ref _layers[l];
         var any = layer.AnyStateList;
         for (var i = 0; i < any.Count; i++)
@@ -338,8 +338,8 @@ public sealed class Animator : Component
 
     private bool ConditionsHold(AnimatorTransition t)
     {
-        var conditions = t.Conditions;
-        for (var i = 0; i < conditions.Count; i++)
+        var conditions = t.ConditionArray;
+        for (var i = 0; i < conditions.Length; i++)
         {
             var p = t.ConditionParameters[i];
             if (p < 0 || !conditions[i].Holds(_parameters[p]))
@@ -501,7 +501,7 @@ public sealed class Animator : Component
 
     private void Sample(AnimatorPose pose, ControllerLayout layout, int l, StatePlayback p, float weight)
     {
-        var clip = _controller!.Layers[l].StateList[p.State].Clip;
+        var clip = _controller!.LayerArray[l].StateList[p.State].Clip;
         if (weight <= 0f || clip is null)
         {
             return;
@@ -544,13 +544,13 @@ public sealed class Animator : Component
 
     private double Normalized(int l, StatePlayback p)
     {
-        var clip = _controller!.Layers[l].StateList[p.State].Clip;
+        var clip = _controller!.LayerArray[l].StateList[p.State].Clip;
         return clip is null || clip.Length <= 0 ? 1 : p.Time / clip.Length;
     }
 
     private double TimeAt(int l, int state, float normalizedTime)
     {
-        var clip = _controller!.Layers[l].StateList[state].Clip;
+        var clip = _controller!.LayerArray[l].StateList[state].Clip;
         if (clip is null || !float.IsFinite(normalizedTime))
         {
             return 0;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Tolvane.Engine.Animation;
 
@@ -39,6 +40,14 @@ internal sealed class AnimatorPose
     private int[] _touched = [];
     private readonly Transform _root;
     private int _touchedCount;
+
+    // What the first layer of the last frame turned each rotation slot to, from which sample at
+    // which weight: half a rig's curves hold still, and their turn is not worked out again.
+    private Vector4[]? _firstSums;
+    private float[]? _firstWeights;
+    private Vector4[]? _firstTurns;
+    private bool _firstLayer;
+    private bool _seenFrame;
 
     public AnimatorPose(ControllerLayout layout, Transform root)
     {
@@ -102,6 +111,19 @@ internal sealed class AnimatorPose
     public void BeginFrame()
     {
         Array.Copy(_defaults, _pose, _pose.Length);
+        _firstLayer = true;
+        if (!_seenFrame)
+        {
+            _seenFrame = true;
+        }
+        else if (_firstTurns is null && _properties.Length > 0)
+        {
+            // From an animator's second frame on: a level's build binds hundreds that never play a frame.
+            _firstSums = new Vector4[_properties.Length];
+            _firstWeights = new float[_properties.Length];
+            _firstTurns = new Vector4[_properties.Length];
+        }
+
         var scratch = _scratch ??= new LayerScratch();
         scratch.Reserve(_pose.Length);
         (_layerSum, _layerWeight, _touched) = (scratch.Sum, scratch.Weight, scratch.Touched);
@@ -144,6 +166,8 @@ internal sealed class AnimatorPose
     /// <summary>Lays what one layer sampled over the pose so far, each slot by the weight it was sampled with.</summary>
     public void EndLayer()
     {
+        var first = _firstLayer;
+        _firstLayer = false;
         for (var i = 0; i < _touchedCount; i++)
         {
             var s = _touched[i];
@@ -151,7 +175,26 @@ internal sealed class AnimatorPose
             if (_properties[s] == AnimatedProperty.LocalRotation)
             {
                 ref var pose = ref Rotation(_pose, s);
-                pose = Quaternion.Slerp(pose, Rotation(_layerSum, s), w);
+                if (first && _firstTurns is { } turns)
+                {
+                    // The first layer of a frame turns from the bound rotation, so the same
+                    // sample at the same weight turns to what it did last frame.
+                    if (Same(_layerSum[s], _firstSums![s]) && BitConverter.SingleToInt32Bits(w) == BitConverter.SingleToInt32Bits(_firstWeights![s]))
+                    {
+                        pose = Rotation(turns, s);
+                    }
+                    else
+                    {
+                        pose = Quaternion.Slerp(pose, Rotation(_layerSum, s), w);
+                        _firstSums![s] = _layerSum[s];
+                        _firstWeights![s] = w;
+                        Rotation(turns, s) = pose;
+                    }
+                }
+                else
+                {
+                    pose = Quaternion.Slerp(pose, Rotation(_layerSum, s), w);
+                }
             }
             else
             {
@@ -291,6 +334,8 @@ internal sealed class AnimatorPose
     private Transform? Live(Transform? t) => t is not null && !t.SceneObject.IsDestroyed && (t.Parent is not null || t == _root) ? t : null;
 
     private static ref Quaternion Rotation(Vector4[] table, int slot) => ref Unsafe.As<Vector4, Quaternion>(ref table[slot]);
+
+    private static bool Same(Vector4 a, Vector4 b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
 
     private static bool IsAlive(object target) => target is not Component c || !c.IsDestroyed;
 
