@@ -21,7 +21,12 @@ internal sealed class AnimatorPose
     [ThreadStatic]
     private static LayerScratch? _scratch;
 
-    private readonly int[] _map;
+    [ThreadStatic]
+    private static int[]? _mapScratch;
+
+    // Layout slot → pose slot; null when they are the same (no two paths name one object),
+    // as they are for nearly every rig, which then shares its controller's table of properties.
+    private readonly int[]? _map;
     private readonly AnimatedProperty[] _properties;
     private readonly Transform?[] _transforms;
     // Colour and alpha targets are rare: the tables are made only for an animator that has one.
@@ -31,10 +36,10 @@ internal sealed class AnimatorPose
     // A slot holds either a value or a rotation, so one table of four numbers serves both: a
     // rotation slot keeps its quaternion's x, y, z, w (see Rotation).
     private readonly Vector4[] _defaults;
-    private readonly Vector4[] _pose;
-    // What one layer sampled, slot by slot, until EndLayer lays it over the pose: scratch that
-    // every animator on the thread shares (a pose is built start to end without a break), each
-    // EndLayer leaving the weights it touched at zero again.
+    // The pose being built, and what one layer sampled, slot by slot, until EndLayer lays it over
+    // the pose: scratch that every animator on the thread shares (a pose is built start to end
+    // without a break), each EndLayer leaving the weights it touched at zero again.
+    private Vector4[] _pose = [];
     private Vector4[] _layerSum = [];
     private float[] _layerWeight = [];
     private int[] _touched = [];
@@ -55,7 +60,12 @@ internal sealed class AnimatorPose
         // or the later layer would overwrite the earlier instead of blending with it.
         _root = root;
         var slots = layout.Slots;
-        _map = new int[slots.Length];
+        if (_mapScratch is null || _mapScratch.Length < slots.Length)
+        {
+            _mapScratch = new int[Math.Max(slots.Length, 64)];
+        }
+
+        var map = _mapScratch;
 
         // Scratch tables kept for the next bind on the thread: a level's build binds hundreds of animators.
         var unique = _unique ??= [];
@@ -67,11 +77,11 @@ internal sealed class AnimatorPose
             var target = Resolve(root, slots[i].Path);
             if (target is not null && unique.TryGetValue((target, slots[i].Property), out var shared))
             {
-                _map[i] = shared;
+                map[i] = shared;
                 continue;
             }
 
-            _map[i] = targets.Count;
+            map[i] = targets.Count;
             if (target is not null)
             {
                 unique[(target, slots[i].Property)] = targets.Count;
@@ -81,7 +91,21 @@ internal sealed class AnimatorPose
         }
 
         var n = targets.Count;
-        _properties = new AnimatedProperty[n];
+        if (n == slots.Length)
+        {
+            // Every slot found an object of its own, in slot order.
+            _properties = layout.Properties;
+        }
+        else
+        {
+            _map = map.AsSpan(0, slots.Length).ToArray();
+            _properties = new AnimatedProperty[n];
+            for (var i = 0; i < n; i++)
+            {
+                _properties[i] = targets[i].Property;
+            }
+        }
+
         _transforms = new Transform?[n];
         for (var i = 0; i < n; i++)
         {
@@ -96,7 +120,6 @@ internal sealed class AnimatorPose
         }
 
         _defaults = new Vector4[n];
-        _pose = new Vector4[n];
         for (var i = 0; i < n; i++)
         {
             Bind(i, targets[i].Target, targets[i].Property);
@@ -110,7 +133,6 @@ internal sealed class AnimatorPose
 
     public void BeginFrame()
     {
-        Array.Copy(_defaults, _pose, _pose.Length);
         _firstLayer = true;
         if (!_seenFrame)
         {
@@ -125,13 +147,14 @@ internal sealed class AnimatorPose
         }
 
         var scratch = _scratch ??= new LayerScratch();
-        scratch.Reserve(_pose.Length);
-        (_layerSum, _layerWeight, _touched) = (scratch.Sum, scratch.Weight, scratch.Touched);
+        scratch.Reserve(_defaults.Length);
+        (_pose, _layerSum, _layerWeight, _touched) = (scratch.Pose, scratch.Sum, scratch.Weight, scratch.Touched);
+        Array.Copy(_defaults, _pose, _defaults.Length);
     }
 
     public void AddValue(int layoutSlot, Vector4 value, float weight)
     {
-        var slot = _map[layoutSlot];
+        var slot = _map is null ? layoutSlot : _map[layoutSlot];
         if (_layerWeight[slot] == 0f)
         {
             _touched[_touchedCount++] = slot;
@@ -147,7 +170,7 @@ internal sealed class AnimatorPose
 
     public void AddRotation(int layoutSlot, Quaternion value, float weight)
     {
-        var slot = _map[layoutSlot];
+        var slot = _map is null ? layoutSlot : _map[layoutSlot];
         var before = _layerWeight[slot];
         if (before == 0f)
         {
@@ -209,7 +232,7 @@ internal sealed class AnimatorPose
 
     public void Write()
     {
-        for (var s = 0; s < _pose.Length; s++)
+        for (var s = 0; s < _defaults.Length; s++)
         {
             var v = _pose[s];
             switch (_properties[s])
@@ -273,7 +296,6 @@ internal sealed class AnimatorPose
 
     private void Bind(int i, Transform? target, AnimatedProperty property)
     {
-        _properties[i] = property;
         _transforms[i] = target;
         if (property == AnimatedProperty.LocalRotation)
         {
@@ -344,6 +366,8 @@ internal sealed class AnimatorPose
 
     private sealed class LayerScratch
     {
+        public Vector4[] Pose { get; private set; } = [];
+
         public Vector4[] Sum { get; private set; } = [];
 
         public float[] Weight { get; private set; } = [];
@@ -356,7 +380,7 @@ internal sealed class AnimatorPose
             {
                 // Weights start at zero and every layer leaves them so; a larger table starts afresh.
                 var size = Math.Max(slots, Weight.Length * 2);
-                (Sum, Weight, Touched) = (new Vector4[size], new float[size], new int[size]);
+                (Pose, Sum, Weight, Touched) = (new Vector4[size], new Vector4[size], new float[size], new int[size]);
             }
         }
     }
