@@ -26,8 +26,11 @@ public sealed class Animator : Component
     private AnimatorController? _controller;
     private AnimatorController? _builtFor;
     private LayerPlayback[] _layers = [];
+    // The controller's defaults until the animator sets a parameter of its own; which triggers a
+    // transition used up this frame, made with the first one: most of a level's animators do neither.
     private float[] _parameters = [];
-    private bool[] _consumed = [];
+    private bool _ownsParameters;
+    private bool[]? _consumed;
     private AnimatorPose? _pose;
     private AnimationEventDispatcher? _events;
     private HashSet<string>? _reported;
@@ -90,7 +93,7 @@ public sealed class Animator : Component
     {
         if (Parameter(name) is var i and >= 0)
         {
-            _parameters[i] = 1f;
+            OwnParameters()[i] = 1f;
         }
     }
 
@@ -98,7 +101,7 @@ public sealed class Animator : Component
     {
         if (Parameter(name) is var i and >= 0)
         {
-            _parameters[i] = 0f;
+            OwnParameters()[i] = 0f;
         }
     }
 
@@ -108,7 +111,7 @@ public sealed class Animator : Component
     {
         if (Parameter(name) is var i and >= 0)
         {
-            _parameters[i] = value;
+            OwnParameters()[i] = value;
         }
     }
 
@@ -203,20 +206,33 @@ public sealed class Animator : Component
         _builtFor = null;
         _layers = [];
         _parameters = [];
-        _consumed = [];
+        _ownsParameters = false;
+        _consumed = null;
         _pose = null;
         _events = null;
         _reported = null;
     }
 
+    private float[] OwnParameters()
+    {
+        if (!_ownsParameters)
+        {
+            _parameters = (float[])_parameters.Clone();
+            _ownsParameters = true;
+        }
+
+        return _parameters;
+    }
+
     private void ClearConsumedTriggers()
     {
-        for (var i = 0; i < _consumed.Length; i++)
+        var consumed = _consumed;
+        for (var i = 0; consumed is not null && i < consumed.Length; i++)
         {
-            if (_consumed[i])
+            if (consumed[i])
             {
-                _parameters[i] = 0f;
-                _consumed[i] = false;
+                OwnParameters()[i] = 0f;
+                consumed[i] = false;
             }
         }
     }
@@ -359,7 +375,7 @@ public sealed class Animator : Component
             var p = t.ConditionParameters[i];
             if (parameters[p].Type == AnimatorParameterType.Trigger)
             {
-                _consumed[p] = true;
+                (_consumed ??= new bool[_parameters.Length])[p] = true;
             }
         }
 
@@ -654,13 +670,9 @@ public sealed class Animator : Component
             };
         }
 
-        _parameters = new float[controller.Parameters.Count];
-        for (var i = 0; i < _parameters.Length; i++)
-        {
-            _parameters[i] = controller.Parameters[i].DefaultValue;
-        }
-
-        _consumed = new bool[_parameters.Length];
+        _parameters = controller.ParameterDefaults;
+        _ownsParameters = false;
+        _consumed = null;
         _pose = null;
         _builtFor = controller;
         return true;

@@ -136,6 +136,7 @@ public sealed class AnimatorController
         }
 
         Layout = new ControllerLayout(this);
+        ParameterDefaults = [.. parameters.Select(p => p.DefaultValue)];
     }
 
     public string Name { get; }
@@ -145,6 +146,9 @@ public sealed class AnimatorController
     public IReadOnlyList<AnimatorParameter> Parameters { get; }
 
     internal ControllerLayout Layout { get; }
+
+    /// <summary>Every parameter's starting value, shared by the animators that have set none of their own; never changed.</summary>
+    internal float[] ParameterDefaults { get; }
 
     // The layers as an array of their own: an animator reaches them several times a frame.
     internal AnimatorLayer[] LayerArray { get; }

@@ -39,18 +39,13 @@ internal sealed class AnimatorPose
     // The pose being built, and what one layer sampled, slot by slot, until EndLayer lays it over
     // the pose: scratch that every animator on the thread shares (a pose is built start to end
     // without a break), each EndLayer leaving the weights it touched at zero again.
-    private Vector4[] _pose = [];
-    private Vector4[] _layerSum = [];
-    private float[] _layerWeight = [];
-    private int[] _touched = [];
+    private LayerScratch _work = null!;
     private readonly Transform _root;
     private int _touchedCount;
 
     // What the first layer of the last frame turned each rotation slot to, from which sample at
     // which weight: half a rig's curves hold still, and their turn is not worked out again.
-    private Vector4[]? _firstSums;
-    private float[]? _firstWeights;
-    private Vector4[]? _firstTurns;
+    private FirstLayerTurns? _first;
     private bool _firstLayer;
     private bool _seenFrame;
 
@@ -138,93 +133,95 @@ internal sealed class AnimatorPose
         {
             _seenFrame = true;
         }
-        else if (_firstTurns is null && _properties.Length > 0)
+        else if (_first is null && _properties.Length > 0)
         {
             // From an animator's second frame on: a level's build binds hundreds that never play a frame.
-            _firstSums = new Vector4[_properties.Length];
-            _firstWeights = new float[_properties.Length];
-            _firstTurns = new Vector4[_properties.Length];
+            _first = new FirstLayerTurns(_properties.Length);
         }
 
         var scratch = _scratch ??= new LayerScratch();
         scratch.Reserve(_defaults.Length);
-        (_pose, _layerSum, _layerWeight, _touched) = (scratch.Pose, scratch.Sum, scratch.Weight, scratch.Touched);
-        Array.Copy(_defaults, _pose, _defaults.Length);
+        _work = scratch;
+        Array.Copy(_defaults, scratch.Pose, _defaults.Length);
     }
 
     public void AddValue(int layoutSlot, Vector4 value, float weight)
     {
         var slot = _map is null ? layoutSlot : _map[layoutSlot];
-        if (_layerWeight[slot] == 0f)
+        var work = _work;
+        if (work.Weight[slot] == 0f)
         {
-            _touched[_touchedCount++] = slot;
-            _layerSum[slot] = value * weight;
+            work.Touched[_touchedCount++] = slot;
+            work.Sum[slot] = value * weight;
         }
         else
         {
-            _layerSum[slot] += value * weight;
+            work.Sum[slot] += value * weight;
         }
 
-        _layerWeight[slot] += weight;
+        work.Weight[slot] += weight;
     }
 
     public void AddRotation(int layoutSlot, Quaternion value, float weight)
     {
         var slot = _map is null ? layoutSlot : _map[layoutSlot];
-        var before = _layerWeight[slot];
+        var work = _work;
+        var before = work.Weight[slot];
         if (before == 0f)
         {
-            _touched[_touchedCount++] = slot;
-            Rotation(_layerSum, slot) = value;
+            work.Touched[_touchedCount++] = slot;
+            Rotation(work.Sum, slot) = value;
         }
         else
         {
-            ref var sum = ref Rotation(_layerSum, slot);
+            ref var sum = ref Rotation(work.Sum, slot);
             sum = Quaternion.Slerp(sum, value, weight / (before + weight));
         }
 
-        _layerWeight[slot] = before + weight;
+        work.Weight[slot] = before + weight;
     }
 
     /// <summary>Lays what one layer sampled over the pose so far, each slot by the weight it was sampled with.</summary>
     public void EndLayer()
     {
         var first = _firstLayer;
+        var work = _work;
+        var (poseTable, sums, weights) = (work.Pose, work.Sum, work.Weight);
         _firstLayer = false;
         for (var i = 0; i < _touchedCount; i++)
         {
-            var s = _touched[i];
-            var w = Math.Min(_layerWeight[s], 1f);
+            var s = work.Touched[i];
+            var w = Math.Min(weights[s], 1f);
             if (_properties[s] == AnimatedProperty.LocalRotation)
             {
-                ref var pose = ref Rotation(_pose, s);
-                if (first && _firstTurns is { } turns)
+                ref var pose = ref Rotation(poseTable, s);
+                if (first && _first is { } memo)
                 {
                     // The first layer of a frame turns from the bound rotation, so the same
                     // sample at the same weight turns to what it did last frame.
-                    if (Same(_layerSum[s], _firstSums![s]) && BitConverter.SingleToInt32Bits(w) == BitConverter.SingleToInt32Bits(_firstWeights![s]))
+                    if (Same(sums[s], memo.Sums[s]) && BitConverter.SingleToInt32Bits(w) == BitConverter.SingleToInt32Bits(memo.Weights[s]))
                     {
-                        pose = Rotation(turns, s);
+                        pose = Rotation(memo.Turns, s);
                     }
                     else
                     {
-                        pose = Quaternion.Slerp(pose, Rotation(_layerSum, s), w);
-                        _firstSums![s] = _layerSum[s];
-                        _firstWeights![s] = w;
-                        Rotation(turns, s) = pose;
+                        pose = Quaternion.Slerp(pose, Rotation(sums, s), w);
+                        memo.Sums[s] = sums[s];
+                        memo.Weights[s] = w;
+                        Rotation(memo.Turns, s) = pose;
                     }
                 }
                 else
                 {
-                    pose = Quaternion.Slerp(pose, Rotation(_layerSum, s), w);
+                    pose = Quaternion.Slerp(pose, Rotation(sums, s), w);
                 }
             }
             else
             {
-                _pose[s] = (_pose[s] * (1f - w)) + _layerSum[s];
+                poseTable[s] = (poseTable[s] * (1f - w)) + sums[s];
             }
 
-            _layerWeight[s] = 0f;
+            weights[s] = 0f;
         }
 
         _touchedCount = 0;
@@ -232,9 +229,10 @@ internal sealed class AnimatorPose
 
     public void Write()
     {
+        var poseTable = _work.Pose;
         for (var s = 0; s < _defaults.Length; s++)
         {
-            var v = _pose[s];
+            var v = poseTable[s];
             switch (_properties[s])
             {
                 case AnimatedProperty.LocalPosition when Live(_transforms[s]) is { } t:
@@ -254,7 +252,7 @@ internal sealed class AnimatorPose
 
                     break;
                 case AnimatedProperty.LocalRotation when Live(_transforms[s]) is { } t:
-                    var q = Quaternion.Normalize(Rotation(_pose, s));
+                    var q = Quaternion.Normalize(Rotation(poseTable, s));
                     if (!NearlyEqual(t.LocalRotation, q))
                     {
                         t.LocalRotation = q;
@@ -363,6 +361,16 @@ internal sealed class AnimatorPose
 
     private static bool NearlyEqual(Quaternion a, Quaternion b) =>
         MathF.Abs(a.X - b.X) < 1e-7f && MathF.Abs(a.Y - b.Y) < 1e-7f && MathF.Abs(a.Z - b.Z) < 1e-7f && MathF.Abs(a.W - b.W) < 1e-7f;
+
+    /// <summary>What the first layer of the last frame turned each rotation slot to, from which sample at which weight.</summary>
+    private sealed class FirstLayerTurns(int slots)
+    {
+        public Vector4[] Sums { get; } = new Vector4[slots];
+
+        public float[] Weights { get; } = new float[slots];
+
+        public Vector4[] Turns { get; } = new Vector4[slots];
+    }
 
     private sealed class LayerScratch
     {
