@@ -126,6 +126,11 @@ public sealed class Transform
     {
         get
         {
+            if (!_worldDirty && !_worldUncached)
+            {
+                return _world4;
+            }
+
             var m = LocalToWorldMatrix;
             return new Vector3(m.M41, m.M42, m.M43);
         }
