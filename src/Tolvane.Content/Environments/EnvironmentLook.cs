@@ -72,6 +72,10 @@ public static class EnvironmentLook
             {
                 picture = SkylinePainter.Paint(palette);
                 Pictures[palette.Name] = picture;
+
+                // The mission shows it behind the route from its first frame: painted meanwhile
+                // on another core, while the rest of the scene is built.
+                picture.PaintSoon();
             }
 
             return picture;

@@ -20,9 +20,16 @@ public static class SkylinePainter
     private const float NearRise = 0.14f;
     private const float SkyEnd = 0.6f;
 
+    /// <summary>The picture, painted when its pixels are first read (a headless simulation never reads them).</summary>
     public static Texture2D Paint(EnvironmentPalette palette)
     {
-        var texture = new Texture2D(Width, Height, palette.Name + " Skyline") { Wrap = TextureWrap.Clamp };
+        var texture = Texture2D.Painted(Width, Height, palette.Name + " Skyline", t => PaintInto(t, palette));
+        texture.Wrap = TextureWrap.Clamp;
+        return texture;
+    }
+
+    private static void PaintInto(Texture2D texture, EnvironmentPalette palette)
+    {
         var far = Outline(palette.Skyline, far: true);
         var near = Outline(palette.Skyline, far: false);
         for (var y = 0; y < Height; y++)
@@ -36,7 +43,6 @@ public static class SkylinePainter
         }
 
         texture.Apply();
-        return texture;
     }
 
     /// <summary>The colour of the picture's bottom edge, for whatever shows below it.</summary>

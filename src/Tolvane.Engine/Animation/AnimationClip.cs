@@ -1,7 +1,7 @@
 namespace Tolvane.Engine.Animation;
 
 /// <summary>What a curve of a clip drives on the object at its path.</summary>
-public enum AnimatedProperty
+public enum AnimatedProperty : byte
 {
     LocalPosition,
 

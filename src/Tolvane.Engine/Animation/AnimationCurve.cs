@@ -28,6 +28,7 @@ public sealed class AnimationCurve
     private readonly float[] _times;
     private readonly Vector4[] _values;
     private readonly Vector4[] _slopes;
+    private Quaternion[]? _keyRotations;
 
     public AnimationCurve(IEnumerable<Keyframe> keys, Interpolation interpolation = Interpolation.Linear)
     {
@@ -65,6 +66,34 @@ public sealed class AnimationCurve
     public Vector4 Evaluate(float time)
     {
         Locate(time, out var i, out var u);
+        return Interpolate(i, u);
+    }
+
+    public float EvaluateScalar(float time) => Evaluate(time).X;
+
+    /// <summary>
+    /// Reads the value as Euler degrees and returns their rotation (<see cref="MathUtil.Euler(Vector3)"/>
+    /// of <see cref="Evaluate"/>). Where the curve rests on a key (a curve of one key, before the
+    /// first, after the last, or a constant curve) the key's own rotation is returned, turned once
+    /// for every animator that plays the curve: half the rotation curves of a mission's rigs hold
+    /// one key.
+    /// </summary>
+    public Quaternion EvaluateEuler(float time)
+    {
+        Locate(time, out var i, out var u);
+        if (u <= 0f || Interpolation == Interpolation.Constant)
+        {
+            // Made on first use; two threads that race here make the same table.
+            var keys = _keyRotations ??= KeyRotations(_values);
+            return keys[i];
+        }
+
+        var v = Interpolate(i, u);
+        return MathUtil.Euler(new Vector3(v.X, v.Y, v.Z));
+    }
+
+    private Vector4 Interpolate(int i, float u)
+    {
         if (u <= 0f)
         {
             return _values[i];
@@ -89,8 +118,6 @@ public sealed class AnimationCurve
                 return Vector4.Lerp(v0, v1, u);
         }
     }
-
-    public float EvaluateScalar(float time) => Evaluate(time).X;
 
     /// <summary>Reads the keys as quaternions (x, y, z, w) and turns between them along the shortest arc.</summary>
     public Quaternion EvaluateRotation(float time)
@@ -145,6 +172,17 @@ public sealed class AnimationCurve
         index = lo;
         var span = _times[lo + 1] - _times[lo];
         u = span > 0f ? (time - _times[lo]) / span : 1f;
+    }
+
+    private static Quaternion[] KeyRotations(Vector4[] values)
+    {
+        var rotations = new Quaternion[values.Length];
+        for (var i = 0; i < values.Length; i++)
+        {
+            rotations[i] = MathUtil.Euler(new Vector3(values[i].X, values[i].Y, values[i].Z));
+        }
+
+        return rotations;
     }
 
     private static Quaternion AsQuaternion(Vector4 v) => Quaternion.Normalize(new Quaternion(v.X, v.Y, v.Z, v.W));

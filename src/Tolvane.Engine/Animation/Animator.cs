@@ -26,8 +26,11 @@ public sealed class Animator : Component
     private AnimatorController? _controller;
     private AnimatorController? _builtFor;
     private LayerPlayback[] _layers = [];
+    // The controller's defaults until the animator sets a parameter of its own; which triggers a
+    // transition used up this frame, made with the first one: most of a level's animators do neither.
     private float[] _parameters = [];
-    private bool[] _consumed = [];
+    private bool _ownsParameters;
+    private bool[]? _consumed;
     private AnimatorPose? _pose;
     private AnimationEventDispatcher? _events;
     private HashSet<string>? _reported;
@@ -90,7 +93,7 @@ public sealed class Animator : Component
     {
         if (Parameter(name) is var i and >= 0)
         {
-            _parameters[i] = 1f;
+            OwnParameters()[i] = 1f;
         }
     }
 
@@ -98,7 +101,7 @@ public sealed class Animator : Component
     {
         if (Parameter(name) is var i and >= 0)
         {
-            _parameters[i] = 0f;
+            OwnParameters()[i] = 0f;
         }
     }
 
@@ -108,7 +111,7 @@ public sealed class Animator : Component
     {
         if (Parameter(name) is var i and >= 0)
         {
-            _parameters[i] = value;
+            OwnParameters()[i] = value;
         }
     }
 
@@ -203,20 +206,33 @@ public sealed class Animator : Component
         _builtFor = null;
         _layers = [];
         _parameters = [];
-        _consumed = [];
+        _ownsParameters = false;
+        _consumed = null;
         _pose = null;
         _events = null;
         _reported = null;
     }
 
+    private float[] OwnParameters()
+    {
+        if (!_ownsParameters)
+        {
+            _parameters = (float[])_parameters.Clone();
+            _ownsParameters = true;
+        }
+
+        return _parameters;
+    }
+
     private void ClearConsumedTriggers()
     {
-        for (var i = 0; i < _consumed.Length; i++)
+        var consumed = _consumed;
+        for (var i = 0; consumed is not null && i < consumed.Length; i++)
         {
-            if (_consumed[i])
+            if (consumed[i])
             {
-                _parameters[i] = 0f;
-                _consumed[i] = false;
+                OwnParameters()[i] = 0f;
+                consumed[i] = false;
             }
         }
     }
@@ -265,7 +281,7 @@ public sealed class Animator : Component
 
     private void Advance(int l, ref StatePlayback p, double delta)
     {
-        var state = _controller!.Layers[l].StateList[p.State];
+        var state = _controller!.LayerArray[l].StateList[p.State];
         var clip = state.Clip;
         var version = _layers[l].Version;
         if (p.Fresh)
@@ -296,10 +312,12 @@ public sealed class Animator : Component
 
     private void TakeTransition(int l)
     {
-        var layer = _controller!.Layers[l];
+        var layer = _controller!.LayerArray[l];
         ref var playback = ref _layers[l];
-        foreach (var t in layer.AnyStateList)
+        var any = layer.AnyStateList;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (!t.CanTransitionToSelf && (t.TargetIndex == playback.Current.State || t.TargetIndex == playback.Next.State))
             {
                 continue;
@@ -317,8 +335,10 @@ public sealed class Animator : Component
             return;
         }
 
-        foreach (var t in layer.StateList[playback.Current.State].TransitionList)
+        var transitions = layer.StateList[playback.Current.State].TransitionList;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.ExitTime is { } exit && Normalized(l, playback.Current) < exit - 1e-6)
             {
                 continue;
@@ -334,8 +354,8 @@ public sealed class Animator : Component
 
     private bool ConditionsHold(AnimatorTransition t)
     {
-        var conditions = t.Conditions;
-        for (var i = 0; i < conditions.Count; i++)
+        var conditions = t.ConditionArray;
+        for (var i = 0; i < conditions.Length; i++)
         {
             var p = t.ConditionParameters[i];
             if (p < 0 || !conditions[i].Holds(_parameters[p]))
@@ -355,7 +375,7 @@ public sealed class Animator : Component
             var p = t.ConditionParameters[i];
             if (parameters[p].Type == AnimatorParameterType.Trigger)
             {
-                _consumed[p] = true;
+                (_consumed ??= new bool[_parameters.Length])[p] = true;
             }
         }
 
@@ -497,7 +517,7 @@ public sealed class Animator : Component
 
     private void Sample(AnimatorPose pose, ControllerLayout layout, int l, StatePlayback p, float weight)
     {
-        var clip = _controller!.Layers[l].StateList[p.State].Clip;
+        var clip = _controller!.LayerArray[l].StateList[p.State].Clip;
         if (weight <= 0f || clip is null)
         {
             return;
@@ -511,7 +531,7 @@ public sealed class Animator : Component
             var binding = curves[c];
             if (binding.Property == AnimatedProperty.LocalRotation)
             {
-                var q = binding.EulerDegrees ? MathUtil.Euler(AsVector3(binding.Curve.Evaluate(t))) : binding.Curve.EvaluateRotation(t);
+                var q = binding.EulerDegrees ? binding.Curve.EvaluateEuler(t) : binding.Curve.EvaluateRotation(t);
                 pose.AddRotation(slots[c], q, weight);
             }
             else
@@ -520,8 +540,6 @@ public sealed class Animator : Component
             }
         }
     }
-
-    private static Vector3 AsVector3(Vector4 v) => new(v.X, v.Y, v.Z);
 
     private static double SampleTime(AnimationClip clip, double time)
     {
@@ -542,13 +560,13 @@ public sealed class Animator : Component
 
     private double Normalized(int l, StatePlayback p)
     {
-        var clip = _controller!.Layers[l].StateList[p.State].Clip;
+        var clip = _controller!.LayerArray[l].StateList[p.State].Clip;
         return clip is null || clip.Length <= 0 ? 1 : p.Time / clip.Length;
     }
 
     private double TimeAt(int l, int state, float normalizedTime)
     {
-        var clip = _controller!.Layers[l].StateList[state].Clip;
+        var clip = _controller!.LayerArray[l].StateList[state].Clip;
         if (clip is null || !float.IsFinite(normalizedTime))
         {
             return 0;
@@ -652,13 +670,9 @@ public sealed class Animator : Component
             };
         }
 
-        _parameters = new float[controller.Parameters.Count];
-        for (var i = 0; i < _parameters.Length; i++)
-        {
-            _parameters[i] = controller.Parameters[i].DefaultValue;
-        }
-
-        _consumed = new bool[_parameters.Length];
+        _parameters = controller.ParameterDefaults;
+        _ownsParameters = false;
+        _consumed = null;
         _pose = null;
         _builtFor = controller;
         return true;

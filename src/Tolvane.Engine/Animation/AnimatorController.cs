@@ -11,6 +11,7 @@ public sealed class AnimatorTransition
     {
         TargetState = target;
         Conditions = conditions;
+        ConditionArray = [.. conditions];
         ExitTime = exitTime;
         Duration = Math.Max(0f, duration);
         Offset = offset;
@@ -34,6 +35,9 @@ public sealed class AnimatorTransition
     internal int TargetIndex { get; set; }
 
     internal int[] ConditionParameters { get; set; } = [];
+
+    // The conditions as an array of their own: every animator tests them on every frame.
+    internal AnimatorCondition[] ConditionArray { get; }
 }
 
 /// <summary>A state of a layer: a clip (or none) played at a speed, and the transitions out of it.</summary>
@@ -124,6 +128,7 @@ public sealed class AnimatorController
     {
         Name = name;
         Layers = layers;
+        LayerArray = [.. layers];
         Parameters = parameters;
         for (var i = 0; i < parameters.Count; i++)
         {
@@ -131,6 +136,7 @@ public sealed class AnimatorController
         }
 
         Layout = new ControllerLayout(this);
+        ParameterDefaults = [.. parameters.Select(p => p.DefaultValue)];
     }
 
     public string Name { get; }
@@ -140,6 +146,12 @@ public sealed class AnimatorController
     public IReadOnlyList<AnimatorParameter> Parameters { get; }
 
     internal ControllerLayout Layout { get; }
+
+    /// <summary>Every parameter's starting value, shared by the animators that have set none of their own; never changed.</summary>
+    internal float[] ParameterDefaults { get; }
+
+    // The layers as an array of their own: an animator reaches them several times a frame.
+    internal AnimatorLayer[] LayerArray { get; }
 
     // A clip event may call a parameter operation with no argument: no name is no parameter.
     public int ParameterIndex(string? name) => name is not null && _parameterIndex.TryGetValue(name, out var i) ? i : -1;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Tolvane.Engine.Animation;
 
@@ -20,7 +21,12 @@ internal sealed class AnimatorPose
     [ThreadStatic]
     private static LayerScratch? _scratch;
 
-    private readonly int[] _map;
+    [ThreadStatic]
+    private static int[]? _mapScratch;
+
+    // Layout slot → pose slot; null when they are the same (no two paths name one object),
+    // as they are for nearly every rig, which then shares its controller's table of properties.
+    private readonly int[]? _map;
     private readonly AnimatedProperty[] _properties;
     private readonly Transform?[] _transforms;
     // Colour and alpha targets are rare: the tables are made only for an animator that has one.
@@ -30,15 +36,18 @@ internal sealed class AnimatorPose
     // A slot holds either a value or a rotation, so one table of four numbers serves both: a
     // rotation slot keeps its quaternion's x, y, z, w (see Rotation).
     private readonly Vector4[] _defaults;
-    private readonly Vector4[] _pose;
-    // What one layer sampled, slot by slot, until EndLayer lays it over the pose: scratch that
-    // every animator on the thread shares (a pose is built start to end without a break), each
-    // EndLayer leaving the weights it touched at zero again.
-    private Vector4[] _layerSum = [];
-    private float[] _layerWeight = [];
-    private int[] _touched = [];
+    // The pose being built, and what one layer sampled, slot by slot, until EndLayer lays it over
+    // the pose: scratch that every animator on the thread shares (a pose is built start to end
+    // without a break), each EndLayer leaving the weights it touched at zero again.
+    private LayerScratch _work = null!;
     private readonly Transform _root;
     private int _touchedCount;
+
+    // What the first layer of the last frame turned each rotation slot to, from which sample at
+    // which weight: half a rig's curves hold still, and their turn is not worked out again.
+    private FirstLayerTurns? _first;
+    private bool _firstLayer;
+    private bool _seenFrame;
 
     public AnimatorPose(ControllerLayout layout, Transform root)
     {
@@ -46,7 +55,12 @@ internal sealed class AnimatorPose
         // or the later layer would overwrite the earlier instead of blending with it.
         _root = root;
         var slots = layout.Slots;
-        _map = new int[slots.Length];
+        if (_mapScratch is null || _mapScratch.Length < slots.Length)
+        {
+            _mapScratch = new int[Math.Max(slots.Length, 64)];
+        }
+
+        var map = _mapScratch;
 
         // Scratch tables kept for the next bind on the thread: a level's build binds hundreds of animators.
         var unique = _unique ??= [];
@@ -58,11 +72,11 @@ internal sealed class AnimatorPose
             var target = Resolve(root, slots[i].Path);
             if (target is not null && unique.TryGetValue((target, slots[i].Property), out var shared))
             {
-                _map[i] = shared;
+                map[i] = shared;
                 continue;
             }
 
-            _map[i] = targets.Count;
+            map[i] = targets.Count;
             if (target is not null)
             {
                 unique[(target, slots[i].Property)] = targets.Count;
@@ -72,7 +86,21 @@ internal sealed class AnimatorPose
         }
 
         var n = targets.Count;
-        _properties = new AnimatedProperty[n];
+        if (n == slots.Length)
+        {
+            // Every slot found an object of its own, in slot order.
+            _properties = layout.Properties;
+        }
+        else
+        {
+            _map = map.AsSpan(0, slots.Length).ToArray();
+            _properties = new AnimatedProperty[n];
+            for (var i = 0; i < n; i++)
+            {
+                _properties[i] = targets[i].Property;
+            }
+        }
+
         _transforms = new Transform?[n];
         for (var i = 0; i < n; i++)
         {
@@ -87,7 +115,6 @@ internal sealed class AnimatorPose
         }
 
         _defaults = new Vector4[n];
-        _pose = new Vector4[n];
         for (var i = 0; i < n; i++)
         {
             Bind(i, targets[i].Target, targets[i].Property);
@@ -101,64 +128,100 @@ internal sealed class AnimatorPose
 
     public void BeginFrame()
     {
-        Array.Copy(_defaults, _pose, _pose.Length);
+        _firstLayer = true;
+        if (!_seenFrame)
+        {
+            _seenFrame = true;
+        }
+        else if (_first is null && _properties.Length > 0)
+        {
+            // From an animator's second frame on: a level's build binds hundreds that never play a frame.
+            _first = new FirstLayerTurns(_properties.Length);
+        }
+
         var scratch = _scratch ??= new LayerScratch();
-        scratch.Reserve(_pose.Length);
-        (_layerSum, _layerWeight, _touched) = (scratch.Sum, scratch.Weight, scratch.Touched);
+        scratch.Reserve(_defaults.Length);
+        _work = scratch;
+        Array.Copy(_defaults, scratch.Pose, _defaults.Length);
     }
 
     public void AddValue(int layoutSlot, Vector4 value, float weight)
     {
-        var slot = _map[layoutSlot];
-        if (_layerWeight[slot] == 0f)
+        var slot = _map is null ? layoutSlot : _map[layoutSlot];
+        var work = _work;
+        if (work.Weight[slot] == 0f)
         {
-            _touched[_touchedCount++] = slot;
-            _layerSum[slot] = value * weight;
+            work.Touched[_touchedCount++] = slot;
+            work.Sum[slot] = value * weight;
         }
         else
         {
-            _layerSum[slot] += value * weight;
+            work.Sum[slot] += value * weight;
         }
 
-        _layerWeight[slot] += weight;
+        work.Weight[slot] += weight;
     }
 
     public void AddRotation(int layoutSlot, Quaternion value, float weight)
     {
-        var slot = _map[layoutSlot];
-        var before = _layerWeight[slot];
+        var slot = _map is null ? layoutSlot : _map[layoutSlot];
+        var work = _work;
+        var before = work.Weight[slot];
         if (before == 0f)
         {
-            _touched[_touchedCount++] = slot;
-            Rotation(_layerSum, slot) = value;
+            work.Touched[_touchedCount++] = slot;
+            Rotation(work.Sum, slot) = value;
         }
         else
         {
-            ref var sum = ref Rotation(_layerSum, slot);
+            ref var sum = ref Rotation(work.Sum, slot);
             sum = Quaternion.Slerp(sum, value, weight / (before + weight));
         }
 
-        _layerWeight[slot] = before + weight;
+        work.Weight[slot] = before + weight;
     }
 
     /// <summary>Lays what one layer sampled over the pose so far, each slot by the weight it was sampled with.</summary>
     public void EndLayer()
     {
+        var first = _firstLayer;
+        var work = _work;
+        var (poseTable, sums, weights) = (work.Pose, work.Sum, work.Weight);
+        _firstLayer = false;
         for (var i = 0; i < _touchedCount; i++)
         {
-            var s = _touched[i];
-            var w = Math.Min(_layerWeight[s], 1f);
+            var s = work.Touched[i];
+            var w = Math.Min(weights[s], 1f);
             if (_properties[s] == AnimatedProperty.LocalRotation)
             {
-                ref var pose = ref Rotation(_pose, s);
-                pose = Quaternion.Slerp(pose, Rotation(_layerSum, s), w);
+                ref var pose = ref Rotation(poseTable, s);
+                if (first && _first is { } memo)
+                {
+                    // The first layer of a frame turns from the bound rotation, so the same
+                    // sample at the same weight turns to what it did last frame.
+                    if (Same(sums[s], memo.Sums[s]) && BitConverter.SingleToInt32Bits(w) == BitConverter.SingleToInt32Bits(memo.Weights[s]))
+                    {
+                        pose = Rotation(memo.Turns, s);
+                    }
+                    else
+                    {
+                        pose = Quaternion.Slerp(pose, Rotation(sums, s), w);
+                        memo.Sums[s] = sums[s];
+                        memo.Weights[s] = w;
+                        Rotation(memo.Turns, s) = pose;
+                    }
+                }
+                else
+                {
+                    pose = Quaternion.Slerp(pose, Rotation(sums, s), w);
+                }
             }
             else
             {
-                _pose[s] = (_pose[s] * (1f - w)) + _layerSum[s];
+                poseTable[s] = (poseTable[s] * (1f - w)) + sums[s];
             }
 
-            _layerWeight[s] = 0f;
+            weights[s] = 0f;
         }
 
         _touchedCount = 0;
@@ -166,9 +229,10 @@ internal sealed class AnimatorPose
 
     public void Write()
     {
-        for (var s = 0; s < _pose.Length; s++)
+        var poseTable = _work.Pose;
+        for (var s = 0; s < _defaults.Length; s++)
         {
-            var v = _pose[s];
+            var v = poseTable[s];
             switch (_properties[s])
             {
                 case AnimatedProperty.LocalPosition when Live(_transforms[s]) is { } t:
@@ -188,7 +252,7 @@ internal sealed class AnimatorPose
 
                     break;
                 case AnimatedProperty.LocalRotation when Live(_transforms[s]) is { } t:
-                    var q = Quaternion.Normalize(Rotation(_pose, s));
+                    var q = Quaternion.Normalize(Rotation(poseTable, s));
                     if (!NearlyEqual(t.LocalRotation, q))
                     {
                         t.LocalRotation = q;
@@ -230,7 +294,6 @@ internal sealed class AnimatorPose
 
     private void Bind(int i, Transform? target, AnimatedProperty property)
     {
-        _properties[i] = property;
         _transforms[i] = target;
         if (property == AnimatedProperty.LocalRotation)
         {
@@ -292,13 +355,27 @@ internal sealed class AnimatorPose
 
     private static ref Quaternion Rotation(Vector4[] table, int slot) => ref Unsafe.As<Vector4, Quaternion>(ref table[slot]);
 
+    private static bool Same(Vector4 a, Vector4 b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
+
     private static bool IsAlive(object target) => target is not Component c || !c.IsDestroyed;
 
     private static bool NearlyEqual(Quaternion a, Quaternion b) =>
         MathF.Abs(a.X - b.X) < 1e-7f && MathF.Abs(a.Y - b.Y) < 1e-7f && MathF.Abs(a.Z - b.Z) < 1e-7f && MathF.Abs(a.W - b.W) < 1e-7f;
 
+    /// <summary>What the first layer of the last frame turned each rotation slot to, from which sample at which weight.</summary>
+    private sealed class FirstLayerTurns(int slots)
+    {
+        public Vector4[] Sums { get; } = new Vector4[slots];
+
+        public float[] Weights { get; } = new float[slots];
+
+        public Vector4[] Turns { get; } = new Vector4[slots];
+    }
+
     private sealed class LayerScratch
     {
+        public Vector4[] Pose { get; private set; } = [];
+
         public Vector4[] Sum { get; private set; } = [];
 
         public float[] Weight { get; private set; } = [];
@@ -311,7 +388,7 @@ internal sealed class AnimatorPose
             {
                 // Weights start at zero and every layer leaves them so; a larger table starts afresh.
                 var size = Math.Max(slots, Weight.Length * 2);
-                (Sum, Weight, Touched) = (new Vector4[size], new float[size], new int[size]);
+                (Pose, Sum, Weight, Touched) = (new Vector4[size], new Vector4[size], new float[size], new int[size]);
             }
         }
     }

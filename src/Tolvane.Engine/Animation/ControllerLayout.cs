@@ -41,9 +41,13 @@ internal sealed class ControllerLayout
         }
 
         Slots = [.. slots];
+        Properties = [.. slots.Select(s => s.Property)];
     }
 
     public BindingSlot[] Slots { get; }
+
+    /// <summary>What each slot animates, in slot order: the table of every animator whose slots each found an object of their own.</summary>
+    public AnimatedProperty[] Properties { get; }
 
     /// <summary>[layer][state][curve of the state's clip] → slot.</summary>
     public int[][][] StateSlots { get; }

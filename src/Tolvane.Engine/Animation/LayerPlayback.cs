@@ -3,8 +3,9 @@ namespace Tolvane.Engine.Animation;
 /// <summary>A state being played: which one, how far into it (seconds, unwrapped for loops) and whether it was entered since the last update.</summary>
 internal struct StatePlayback
 {
-    public int State;
+    // The double first: no padding around it, so an animator's table of layers is smaller.
     public double Time;
+    public int State;
     public bool Fresh;
 
     public static StatePlayback None => new() { State = -1 };

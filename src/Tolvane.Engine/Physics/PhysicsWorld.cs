@@ -30,6 +30,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Rigidbody> _bodies = [];
     private readonly JointBinder _joints;
     private readonly RayCaster _rays;
+    private readonly PairTableTrim _pairTable;
     private int _nextId;
     private Vector3 _gravity = new(0, -9.81f, 0);
     private bool _staticBoundsDirty = true;
@@ -48,6 +49,7 @@ public sealed class PhysicsWorld : IDisposable
         _collisions = new CollisionReporter(world, _shapes);
         _joints = new JointBinder(_sim, _filter);
         _rays = new RayCaster(_sim);
+        _pairTable = new PairTableTrim(_sim.DynamicTree);
     }
 
     public World World { get; }
@@ -70,6 +72,9 @@ public sealed class PhysicsWorld : IDisposable
     internal int ColliderCount => _colliders.Count;
 
     internal int TriggerPairCount => _triggers.PairCount;
+
+    /// <summary>The slots of the simulation's table of candidate pairs, and the pairs it holds.</summary>
+    internal (int Slots, int Pairs) CandidatePairTable => _sim.DynamicTree.HashSetInfo;
 
     /// <summary>Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other and stop reporting trigger contacts (or undoes it).</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
@@ -137,6 +142,7 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         _joints.Sync();
+        _pairTable.Trim();
         _sim.Step(dt, multiThread: false);
         for (var i = 0; i < _bodies.Count; i++)
         {

@@ -60,10 +60,23 @@ internal sealed class TriggerTracker(World world, ContactFilter filter)
 
             var box = triggerShape.WorldBoundingBox;
             var triggerStatic = trigger.Attached is null;
-            if (triggerStatic && !_bodyBoxes.AnyTouches(box))
+            if (triggerStatic)
             {
-                // The query would find only the level's static pieces around the volume, all let go below.
-                continue;
+                // A static volume meets only shapes on bodies, and the query finds those whose
+                // boxes touch its own. None touching: the query would find only the level's
+                // static pieces around the volume. Just one: that one is all it would keep, in
+                // an order nothing else shares. Only two or more need the query's own order.
+                var touching = _bodyBoxes.Touching(box, out var only);
+                if (touching == 0)
+                {
+                    continue;
+                }
+
+                if (touching == 1)
+                {
+                    Consider(trigger, triggerShape, triggerBody, only!);
+                    continue;
+                }
             }
 
             _candidates.Items.Clear();
@@ -74,39 +87,42 @@ internal sealed class TriggerTracker(World world, ContactFilter filter)
             {
                 // A static volume meets only bodies: the level's other static pieces around it,
                 // most of what the query finds, are let go first and cheaply.
-                if (items[i] is not ColliderShape otherShape || (triggerStatic && otherShape.Owner.Attached is null) || otherShape.RigidBody is not { } otherBody)
+                if (items[i] is ColliderShape otherShape && !(triggerStatic && otherShape.Owner.Attached is null))
                 {
-                    continue;
-                }
-
-                var other = otherShape.Owner;
-                if (other == trigger || otherBody == triggerBody || !other.IsInPhysics)
-                {
-                    continue;
-                }
-
-                // Two triggers find each other twice; keep the pair once, from the older one.
-                if (other.IsTrigger && other.PhysicsId < trigger.PhysicsId)
-                {
-                    continue;
-                }
-
-                if ((trigger.Attached is null && other.Attached is null) || !filter.MayMeet(trigger, other))
-                {
-                    continue;
-                }
-
-                var key = ((long)trigger.PhysicsId << 32) | (uint)other.PhysicsId;
-                if (!Overlaps(key, triggerShape, triggerBody, otherShape, otherBody))
-                {
-                    continue;
-                }
-
-                if (_currentKeys.Add(key))
-                {
-                    _current.Add(new TriggerPair(trigger, trigger.PhysicsId, other, other.PhysicsId, key));
+                    Consider(trigger, triggerShape, triggerBody, otherShape);
                 }
             }
+        }
+    }
+
+    private void Consider(Collider trigger, ColliderShape triggerShape, Jitter2.Dynamics.RigidBody triggerBody, ColliderShape otherShape)
+    {
+        if (otherShape.RigidBody is not { } otherBody)
+        {
+            return;
+        }
+
+        var other = otherShape.Owner;
+        if (other == trigger || otherBody == triggerBody || !other.IsInPhysics)
+        {
+            return;
+        }
+
+        // Two triggers find each other twice; keep the pair once, from the older one.
+        if (other.IsTrigger && other.PhysicsId < trigger.PhysicsId)
+        {
+            return;
+        }
+
+        if ((trigger.Attached is null && other.Attached is null) || !filter.MayMeet(trigger, other))
+        {
+            return;
+        }
+
+        var key = ((long)trigger.PhysicsId << 32) | (uint)other.PhysicsId;
+        if (Overlaps(key, triggerShape, triggerBody, otherShape, otherBody) && _currentKeys.Add(key))
+        {
+            _current.Add(new TriggerPair(trigger, trigger.PhysicsId, other, other.PhysicsId, key));
         }
     }
 
@@ -199,16 +215,19 @@ internal sealed class TriggerTracker(World world, ContactFilter filter)
     /// </summary>
     private sealed class BodyBoxes
     {
-        private float[] _left = [];
+        // The boxes and their shapes in the colliders' order, and by their left edge an index
+        // into them (an index sorts faster than the boxes and shapes themselves).
         private JBoundingBox[] _boxes = [];
+        private ColliderShape[] _shapes = [];
+        private float[] _left = [];
+        private int[] _order = [];
+        private float[] _reach = [];
         private int _count;
-        private float _widest;
         private bool _unordered;
 
         public void Gather(List<Collider> colliders)
         {
             _count = 0;
-            _widest = 0f;
             _unordered = false;
             for (var i = 0; i < colliders.Count; i++)
             {
@@ -220,34 +239,51 @@ internal sealed class TriggerTracker(World world, ContactFilter filter)
 
                 if (_count == _boxes.Length)
                 {
-                    Array.Resize(ref _boxes, Math.Max(32, _count * 2));
-                    Array.Resize(ref _left, _boxes.Length);
+                    var size = Math.Max(32, _count * 2);
+                    Array.Resize(ref _boxes, size);
+                    Array.Resize(ref _shapes, size);
+                    Array.Resize(ref _left, size);
+                    Array.Resize(ref _order, size);
+                    Array.Resize(ref _reach, size);
                 }
 
                 var box = shape.WorldBoundingBox;
                 _boxes[_count] = box;
+                _shapes[_count] = shape;
                 _left[_count] = box.Min.X;
+                _order[_count] = _count;
                 _count++;
 
                 // A box that is not a number anywhere cannot be ordered: every volume then queries.
-                var width = box.Max.X - box.Min.X;
-                _unordered |= !float.IsFinite(width) || !float.IsFinite(box.Min.Y + box.Max.Y + box.Min.Z + box.Max.Z);
-                _widest = MathF.Max(_widest, width);
+                _unordered |= !float.IsFinite(box.Max.X - box.Min.X) || !float.IsFinite(box.Min.Y + box.Max.Y + box.Min.Z + box.Max.Z);
             }
 
-            Array.Sort(_left, _boxes, 0, _count);
+            Array.Sort(_left, _order, 0, _count);
+
+            // How far right any box reaches among those starting at or left of each one.
+            var reach = float.NegativeInfinity;
+            for (var i = 0; i < _count; i++)
+            {
+                reach = MathF.Max(reach, _boxes[_order[i]].Max.X);
+                _reach[i] = reach;
+            }
         }
 
-        /// <summary>Whether any body's box touches <paramref name="box"/> (the test the tree's leaves pass).</summary>
-        public bool AnyTouches(in JBoundingBox box)
+        /// <summary>
+        /// How many bodies' boxes touch <paramref name="box"/> (the test the tree's leaves pass):
+        /// 0, 1 (that shape in <paramref name="only"/>) or 2 for two or more, or when the boxes
+        /// cannot be ordered.
+        /// </summary>
+        public int Touching(in JBoundingBox box, out ColliderShape? only)
         {
+            only = null;
             if (_unordered || !float.IsFinite(box.Min.X) || !float.IsFinite(box.Max.X))
             {
-                return true;
+                return 2;
             }
 
-            // Boxes starting right of this one cannot touch it; nor can those ending left of it,
-            // which all start further left than the widest box reaches (a metre spare for rounding).
+            // Boxes starting right of this one cannot touch it; nor can a run of boxes further
+            // left whose rightmost reach ends short of its left edge.
             int lo = 0, hi = _count;
             while (lo < hi)
             {
@@ -262,16 +298,23 @@ internal sealed class TriggerTracker(World world, ContactFilter filter)
                 }
             }
 
-            var reach = box.Min.X - _widest - 1f;
-            for (var j = lo - 1; j >= 0 && _left[j] >= reach; j--)
+            var found = 0;
+            for (var j = lo - 1; j >= 0 && _reach[j] >= box.Min.X; j--)
             {
-                if (!JBoundingBox.Disjoint(in _boxes[j], in box))
+                var k = _order[j];
+                if (!JBoundingBox.Disjoint(in _boxes[k], in box))
                 {
-                    return true;
+                    if (++found > 1)
+                    {
+                        only = null;
+                        return 2;
+                    }
+
+                    only = _shapes[k];
                 }
             }
 
-            return false;
+            return found;
         }
     }
 

@@ -80,52 +80,134 @@ public sealed class ParticleSystem : Component
     private float _emitDebt;
     private int _nextBurst;
     private uint _random = 0x9E3779B9u;
+    [SharedWhenCloned]
+    private Settings _settings = new();
 
     /// <summary>Seconds per cycle; bursts repeat and a non-looping system stops emitting after one.</summary>
-    public float Duration { get; set; } = 5f;
+    public float Duration
+    {
+        get => _settings.Duration;
+        set => Own().Duration = value;
+    }
 
-    public bool Looping { get; set; } = true;
+    public bool Looping
+    {
+        get => _settings.Looping;
+        set => Own().Looping = value;
+    }
 
-    public bool PlayOnStart { get; set; } = true;
+    public bool PlayOnStart
+    {
+        get => _settings.PlayOnStart;
+        set => Own().PlayOnStart = value;
+    }
 
-    public FloatRange StartLifetime { get; set; } = 1f;
+    public FloatRange StartLifetime
+    {
+        get => _settings.StartLifetime;
+        set => Own().StartLifetime = value;
+    }
 
-    public FloatRange StartSpeed { get; set; } = 2f;
+    public FloatRange StartSpeed
+    {
+        get => _settings.StartSpeed;
+        set => Own().StartSpeed = value;
+    }
 
-    public FloatRange StartSize { get; set; } = 0.3f;
+    public FloatRange StartSize
+    {
+        get => _settings.StartSize;
+        set => Own().StartSize = value;
+    }
 
-    public Color StartColor { get; set; } = Color.White;
+    public Color StartColor
+    {
+        get => _settings.StartColor;
+        set => Own().StartColor = value;
+    }
 
-    public FloatOverLife SizeOverLifetime { get; set; } = FloatOverLife.Constant;
+    public FloatOverLife SizeOverLifetime
+    {
+        get => _settings.SizeOverLifetime;
+        set => Own().SizeOverLifetime = value;
+    }
 
-    public ColorOverLife ColorOverLifetime { get; set; } = ColorOverLife.Constant;
+    public ColorOverLife ColorOverLifetime
+    {
+        get => _settings.ColorOverLifetime;
+        set => Own().ColorOverLifetime = value;
+    }
 
     /// <summary>Multiplies the physics gravity (9.81 m/s² down) acting on each particle.</summary>
-    public float GravityModifier { get; set; }
+    public float GravityModifier
+    {
+        get => _settings.GravityModifier;
+        set => Own().GravityModifier = value;
+    }
 
     /// <summary>Fraction of speed lost per second.</summary>
-    public float Drag { get; set; }
+    public float Drag
+    {
+        get => _settings.Drag;
+        set => Own().Drag = value;
+    }
 
     /// <summary>Particles per second while emitting.</summary>
-    public float EmissionRate { get; set; } = 10f;
+    public float EmissionRate
+    {
+        get => _settings.EmissionRate;
+        set => Own().EmissionRate = value;
+    }
 
-    public int MaxParticles { get; set; } = 200;
+    public int MaxParticles
+    {
+        get => _settings.MaxParticles;
+        set => Own().MaxParticles = value;
+    }
 
-    public ParticleShape Shape { get; set; } = ParticleShape.Cone;
+    public ParticleShape Shape
+    {
+        get => _settings.Shape;
+        set => Own().Shape = value;
+    }
 
-    public float ShapeRadius { get; set; }
+    public float ShapeRadius
+    {
+        get => _settings.ShapeRadius;
+        set => Own().ShapeRadius = value;
+    }
 
     /// <summary>Half-angle of the cone in degrees.</summary>
-    public float ConeAngle { get; set; } = 25f;
+    public float ConeAngle
+    {
+        get => _settings.ConeAngle;
+        set => Own().ConeAngle = value;
+    }
 
-    public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.World;
+    public SimulationSpace SimulationSpace
+    {
+        get => _settings.SimulationSpace;
+        set => Own().SimulationSpace = value;
+    }
 
-    public bool UseUnscaledTime { get; set; }
+    public bool UseUnscaledTime
+    {
+        get => _settings.UseUnscaledTime;
+        set => Own().UseUnscaledTime = value;
+    }
 
     /// <summary>What the particles look like; the renderer uses a soft white disc, added onto the scene, when null.</summary>
-    public Material? Material { get; set; }
+    public Material? Material
+    {
+        get => _settings.Material;
+        set => Own().Material = value;
+    }
 
-    public uint RandomSeed { get; set; } = 1;
+    public uint RandomSeed
+    {
+        get => _settings.RandomSeed;
+        set => Own().RandomSeed = value;
+    }
 
     public IReadOnlyList<ParticleBurst> Bursts
     {
@@ -268,10 +350,59 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnCloned(CloneMap map)
     {
+        _settings.Shared = true;
         _particles = [];
         _count = 0;
         _playing = false;
         _started = false;
+    }
+
+    /// <summary>
+    /// The settings, shared by a template and its copies until one of them changes a setting: a
+    /// level's build makes thousands of systems that never do.
+    /// </summary>
+    private sealed class Settings
+    {
+        /// <summary>Set once a copy shares the settings; whoever changes one first makes its own.</summary>
+        public bool Shared;
+
+        public float Duration = 5f;
+        public bool Looping = true;
+        public bool PlayOnStart = true;
+        public FloatRange StartLifetime = 1f;
+        public FloatRange StartSpeed = 2f;
+        public FloatRange StartSize = 0.3f;
+        public Color StartColor = Color.White;
+        public FloatOverLife SizeOverLifetime = FloatOverLife.Constant;
+        public ColorOverLife ColorOverLifetime = ColorOverLife.Constant;
+        public float EmissionRate = 10f;
+        public int MaxParticles = 200;
+        public ParticleShape Shape = ParticleShape.Cone;
+        public float ConeAngle = 25f;
+        public SimulationSpace SimulationSpace = SimulationSpace.World;
+        public uint RandomSeed = 1;
+        public Material? Material;
+        public bool UseUnscaledTime;
+        public float ShapeRadius;
+        public float Drag;
+        public float GravityModifier;
+
+        public Settings Copy()
+        {
+            var copy = (Settings)MemberwiseClone();
+            copy.Shared = false;
+            return copy;
+        }
+    }
+
+    private Settings Own()
+    {
+        if (_settings.Shared)
+        {
+            _settings = _settings.Copy();
+        }
+
+        return _settings;
     }
 
     private void FireBursts(float upTo)

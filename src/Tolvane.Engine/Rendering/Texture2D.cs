@@ -19,8 +19,12 @@ public enum TextureWrap
 /// </summary>
 public sealed class Texture2D
 {
+    // A painted texture publishes its pixels only once they are all painted: the painting may
+    // run on another thread (see PaintSoon), and a reader waits for it rather than seeing half.
     private byte[]? _pixels;
+    private byte[]? _canvas;
     private Action<Texture2D>? _painter;
+    private readonly object? _paintGate;
 
     public Texture2D(int width, int height, string name = "Texture")
         : this(width, height, name, painter: null)
@@ -41,6 +45,10 @@ public sealed class Texture2D
         Height = height;
         Name = name;
         _painter = painter;
+        if (painter is not null)
+        {
+            _paintGate = new object();
+        }
     }
 
     public string Name { get; }
@@ -50,10 +58,10 @@ public sealed class Texture2D
     public int Height { get; }
 
     /// <summary>RGBA, four bytes a pixel; a painted texture paints them when they are first read.</summary>
-    public byte[] Pixels => _pixels ?? PaintNow();
+    public byte[] Pixels => Volatile.Read(ref _pixels) ?? PaintNow();
 
     /// <summary>Whether the pixels of a texture made by <see cref="Painted"/> have been painted yet.</summary>
-    public bool IsPainted => _pixels is not null;
+    public bool IsPainted => Volatile.Read(ref _pixels) is not null;
 
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
 
@@ -112,27 +120,62 @@ public sealed class Texture2D
     public Color GetPixel(int x, int y)
     {
         var i = Offset(x, y);
-        return Color.FromRgb(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+        var pixels = Pixels;
+        return Color.FromRgb(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
     }
 
     public void SetPixel(int x, int y, Color c)
     {
         var i = Offset(x, y);
-        Pixels[i] = ToByte(c.R);
-        Pixels[i + 1] = ToByte(c.G);
-        Pixels[i + 2] = ToByte(c.B);
-        Pixels[i + 3] = ToByte(c.A);
+        var pixels = Pixels;
+        pixels[i] = ToByte(c.R);
+        pixels[i + 1] = ToByte(c.G);
+        pixels[i + 2] = ToByte(c.B);
+        pixels[i + 3] = ToByte(c.A);
     }
 
     public void Apply() => Version++;
 
+    /// <summary>
+    /// Starts painting a painted texture's pixels on a worker thread, for a picture the first
+    /// frame will show: whoever reads them first then waits at most for what is left.
+    /// </summary>
+    public void PaintSoon()
+    {
+        if (_paintGate is not null && !IsPainted)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static t => _ = t.Pixels, this, preferLocal: false);
+        }
+    }
+
     private byte[] PaintNow()
     {
-        var pixels = _pixels = new byte[Width * Height * 4];
-        var painter = _painter;
-        _painter = null;
-        painter?.Invoke(this);
-        return pixels;
+        if (_paintGate is null)
+        {
+            return _pixels!;
+        }
+
+        // The painter itself setting pixels, on the thread that holds the gate.
+        if (_canvas is { } painting && Monitor.IsEntered(_paintGate))
+        {
+            return painting;
+        }
+
+        lock (_paintGate)
+        {
+            if (_pixels is { } done)
+            {
+                return done;
+            }
+
+            var canvas = _canvas = new byte[Width * Height * 4];
+            var painter = _painter;
+            _painter = null;
+            painter?.Invoke(this);
+            _canvas = null;
+            Volatile.Write(ref _pixels, canvas);
+            return canvas;
+        }
     }
 
     private int Offset(int x, int y)

@@ -13,7 +13,15 @@ namespace Tolvane.Engine;
 /// </summary>
 public abstract class Component
 {
-    private bool _enabled = true;
+    private const byte EnabledBit = 1;
+    private const byte DestroyedBit = 2;
+    private const byte CreatedBit = 4;
+    private const byte StartedBit = 8;
+    private const byte LiveBit = 16;
+
+    // The component's flags in one byte: with them every component is 8 bytes smaller, and a
+    // level's build makes thousands of components.
+    private byte _state = EnabledBit;
 
     public SceneObject SceneObject { get; private set; } = null!;
 
@@ -28,29 +36,45 @@ public abstract class Component
 
     public bool Enabled
     {
-        get => _enabled;
+        get => (_state & EnabledBit) != 0;
         set
         {
-            if (_enabled == value)
+            if (Enabled == value)
             {
                 return;
             }
 
-            _enabled = value;
+            Set(EnabledBit, value);
             SceneObject?.World?.Lifecycle.EnabledChanged(this);
         }
     }
 
-    public bool IsActiveAndEnabled => _enabled && IsCreated && !IsDestroyed && SceneObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => (_state & (EnabledBit | CreatedBit | DestroyedBit)) == (EnabledBit | CreatedBit) && SceneObject.ActiveInHierarchy;
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => (_state & DestroyedBit) != 0;
+        internal set => Set(DestroyedBit, value);
+    }
 
-    internal bool IsCreated { get; set; }
+    internal bool IsCreated
+    {
+        get => (_state & CreatedBit) != 0;
+        set => Set(CreatedBit, value);
+    }
 
-    internal bool IsStarted { get; set; }
+    internal bool IsStarted
+    {
+        get => (_state & StartedBit) != 0;
+        set => Set(StartedBit, value);
+    }
 
     /// <summary>Whether OnEnabled has been called without a matching OnDisabled.</summary>
-    internal bool IsLive { get; set; }
+    internal bool IsLive
+    {
+        get => (_state & LiveBit) != 0;
+        set => Set(LiveBit, value);
+    }
 
     internal int TickFlags { get; set; }
 
@@ -126,6 +150,8 @@ public abstract class Component
     }
 
     internal void Attach(SceneObject owner) => SceneObject = owner;
+
+    private void Set(byte bit, bool on) => _state = on ? (byte)(_state | bit) : (byte)(_state & ~bit);
 
     internal Component CloneUnattached()
     {

@@ -11,10 +11,18 @@ public sealed class SceneObject
 
     // The components in order, in an array of the object's own rather than a list: a level's
     // build makes thousands of objects, and the list object of each was garbage on every build.
+    private const byte ActiveSelfFlag = 1;
+    private const byte ActiveInHierarchyFlag = 2;
+    private const byte StaticFlag = 4;
+    private const byte DestroyedFlag = 8;
+
     private Component[] _components = [];
-    private int _componentCount;
-    private bool _activeSelf = true;
-    private int _layer;
+
+    // Small numbers and flags in small fields: with them an object fits in 64 bytes, and a
+    // level's build makes hundreds of thousands over all its levels.
+    private ushort _componentCount;
+    private byte _layer;
+    private byte _flags = ActiveSelfFlag | ActiveInHierarchyFlag;
 
     public SceneObject(string name = "Object")
     {
@@ -36,7 +44,7 @@ public sealed class SceneObject
     public int Layer
     {
         get => _layer;
-        set => _layer = value is >= 0 and < Layers.Count ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "layers are 0..31");
+        set => _layer = value is >= 0 and < Layers.Count ? (byte)value : throw new ArgumentOutOfRangeException(nameof(value), value, "layers are 0..31");
     }
 
     public Transform Transform { get; }
@@ -51,13 +59,25 @@ public sealed class SceneObject
     public int InstanceId { get; private set; }
 
     /// <summary>Marks geometry that never moves, so renderers may merge it per material.</summary>
-    public bool IsStatic { get; set; }
+    public bool IsStatic
+    {
+        get => (_flags & StaticFlag) != 0;
+        set => SetFlag(StaticFlag, value);
+    }
 
-    public bool IsDestroyed { get; private set; }
+    public bool IsDestroyed
+    {
+        get => (_flags & DestroyedFlag) != 0;
+        private set => SetFlag(DestroyedFlag, value);
+    }
 
-    public bool ActiveSelf => _activeSelf;
+    public bool ActiveSelf => (_flags & ActiveSelfFlag) != 0;
 
-    public bool ActiveInHierarchy { get; private set; } = true;
+    public bool ActiveInHierarchy
+    {
+        get => (_flags & ActiveInHierarchyFlag) != 0;
+        private set => SetFlag(ActiveInHierarchyFlag, value);
+    }
 
     /// <summary>The components in order, as they are at each read (a live view, not a copy; the view is made anew on each call).</summary>
     public IReadOnlyList<Component> Components => new ComponentsView(this);
@@ -71,12 +91,12 @@ public sealed class SceneObject
 
     public void SetActive(bool active)
     {
-        if (_activeSelf == active)
+        if (ActiveSelf == active)
         {
             return;
         }
 
-        _activeSelf = active;
+        SetFlag(ActiveSelfFlag, active);
         RefreshActiveInHierarchy();
     }
 
@@ -224,7 +244,7 @@ public sealed class SceneObject
 
     internal void MarkDestroyed() => IsDestroyed = true;
 
-    internal void SetActiveSelfSilently(bool active) => _activeSelf = active;
+    internal void SetActiveSelfSilently(bool active) => SetFlag(ActiveSelfFlag, active);
 
     internal void OnParentChanged(World? oldWorld, World? newWorld)
     {
@@ -254,7 +274,7 @@ public sealed class SceneObject
     internal void RefreshActiveInHierarchy()
     {
         var parentActive = Transform.Parent?.SceneObject.ActiveInHierarchy ?? true;
-        var now = _activeSelf && parentActive;
+        var now = ActiveSelf && parentActive;
         var was = ActiveInHierarchy;
         ActiveInHierarchy = now;
         if (World is not null && was != now)
@@ -294,6 +314,8 @@ public sealed class SceneObject
             child.SceneObject.CollectInChildren(list, includeInactive);
         }
     }
+
+    private void SetFlag(byte flag, bool on) => _flags = on ? (byte)(_flags | flag) : (byte)(_flags & ~flag);
 
     private void AppendComponent(Component component)
     {

@@ -15,8 +15,16 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
-    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    // The world matrix by its rows' first three numbers: a product of scales, rotations and
+    // translations ends every row in 0, 0, 0, 1, so a level's thousands of transforms keep 48
+    // bytes of it rather than 64. One that ends otherwise (a number that is not finite went
+    // into it) keeps none and works it out at every read, to the same bits.
+    private Vector3 _world1;
+    private Vector3 _world2;
+    private Vector3 _world3;
+    private Vector3 _world4;
     private bool _worldDirty = true;
+    private bool _worldUncached;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -87,15 +95,30 @@ public sealed class Transform
     {
         get
         {
-            if (_worldDirty)
+            if (_worldDirty || _worldUncached)
             {
-                _localToWorld = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+                var m = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+                _world1 = new Vector3(m.M11, m.M12, m.M13);
+                _world2 = new Vector3(m.M21, m.M22, m.M23);
+                _world3 = new Vector3(m.M31, m.M32, m.M33);
+                _world4 = new Vector3(m.M41, m.M42, m.M43);
+                _worldUncached = !IsAffineEnd(m);
                 _worldDirty = false;
+                return m;
             }
 
-            return _localToWorld;
+            return new Matrix4x4(
+                _world1.X, _world1.Y, _world1.Z, 0f,
+                _world2.X, _world2.Y, _world2.Z, 0f,
+                _world3.X, _world3.Y, _world3.Z, 0f,
+                _world4.X, _world4.Y, _world4.Z, 1f);
         }
     }
+
+    // Bit for bit: a negative zero is not the zero the cache would give back.
+    private static bool IsAffineEnd(in Matrix4x4 m) =>
+        BitConverter.SingleToInt32Bits(m.M14) == 0 && BitConverter.SingleToInt32Bits(m.M24) == 0 &&
+        BitConverter.SingleToInt32Bits(m.M34) == 0 && BitConverter.SingleToInt32Bits(m.M44) == BitConverter.SingleToInt32Bits(1f);
 
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
@@ -103,6 +126,11 @@ public sealed class Transform
     {
         get
         {
+            if (!_worldDirty && !_worldUncached)
+            {
+                return _world4;
+            }
+
             var m = LocalToWorldMatrix;
             return new Vector3(m.M41, m.M42, m.M43);
         }

@@ -42,6 +42,32 @@ public class AnimationCurveTests
         Assert.Equal(45f, MathUtil.ToEuler(half).Y, 2);
     }
 
+    /// <summary>Rotations read from Euler keys come out bit for bit as turning the curve's value would, whether the curve rests on a key (turned once and kept) or runs between two.</summary>
+    [Theory]
+    [InlineData(Interpolation.Linear, 1, 0.3f)]
+    [InlineData(Interpolation.Linear, 3, -1f)]
+    [InlineData(Interpolation.Linear, 3, 0f)]
+    [InlineData(Interpolation.Linear, 3, 0.37f)]
+    [InlineData(Interpolation.Linear, 3, 1f)]
+    [InlineData(Interpolation.Linear, 3, 9f)]
+    [InlineData(Interpolation.Constant, 3, 0.37f)]
+    [InlineData(Interpolation.Constant, 3, 1.5f)]
+    [InlineData(Interpolation.Smooth, 3, 0.81f)]
+    [InlineData(Interpolation.Smooth, 3, 1.42f)]
+    public void Euler_keys_read_as_rotations_match_turning_the_value(Interpolation mode, int keys, float time)
+    {
+        var angles = new[] { new Vector4(10, -35, 170, 0), new Vector4(-80, 200, 5, 0), new Vector4(33.3f, 0.1f, -271, 0) };
+        var curve = new AnimationCurve(Enumerable.Range(0, keys).Select(i => new Keyframe(i * 0.8f, angles[i])), mode);
+
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var v = curve.Evaluate(time);
+            Assert.Equal(Bits(MathUtil.Euler(new Vector3(v.X, v.Y, v.Z))), Bits(curve.EvaluateEuler(time)));
+        }
+    }
+
+    private static int[] Bits(Quaternion q) => [.. new[] { q.X, q.Y, q.Z, q.W }.Select(BitConverter.SingleToInt32Bits)];
+
     [Fact]
     public void A_curve_needs_a_key_and_events_must_lie_on_the_clip()
     {

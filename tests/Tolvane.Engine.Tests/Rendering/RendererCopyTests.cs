@@ -35,6 +35,28 @@ public class RendererCopyTests
         Assert.Equal(Color.FromHex("#1E5AA8"), own!.Color);
     }
 
+    [Fact]
+    public void Particle_copies_share_the_templates_settings_until_one_changes_a_setting()
+    {
+        using var host = new HeadlessHost();
+        var template = new SceneObject("sparks");
+        var settings = template.AddComponent<ParticleSystem>();
+        settings.EmissionRate = 40f;
+        settings.StartColor = Color.FromHex("#E0A526");
+
+        var first = host.World.Instantiate(template).GetComponent<ParticleSystem>()!;
+        var second = host.World.Instantiate(template).GetComponent<ParticleSystem>()!;
+        first.EmissionRate = 5f;
+        settings.StartColor = Color.Black;
+        var third = host.World.Instantiate(first.SceneObject).GetComponent<ParticleSystem>()!;
+        third.Drag = 0.5f;
+
+        Assert.Equal((40f, Color.Black, 0f), (settings.EmissionRate, settings.StartColor, settings.Drag));
+        Assert.Equal((5f, Color.FromHex("#E0A526"), 0f), (first.EmissionRate, first.StartColor, first.Drag));
+        Assert.Equal((40f, Color.FromHex("#E0A526"), 0f), (second.EmissionRate, second.StartColor, second.Drag));
+        Assert.Equal((5f, Color.FromHex("#E0A526"), 0.5f), (third.EmissionRate, third.StartColor, third.Drag));
+    }
+
     [Theory]
     [InlineData(200, 500, 200)]
     [InlineData(200, 37, 37)]

@@ -86,4 +86,33 @@ public class TransformTests
         root.SetActive(true);
         Assert.True(child.ActiveInHierarchy);
     }
+
+    /// <summary>A world matrix read again, from its cache or not, is bit for bit the product it was worked out as, also where a number that is not finite went into it.</summary>
+    [Theory]
+    [InlineData(1f, 2f)]
+    [InlineData(-0.5f, 1f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    [InlineData(1f, float.NaN)]
+    public void A_world_matrix_reads_back_as_the_product_it_was_worked_out_as(float scale, float parentScale)
+    {
+        var parent = new SceneObject("parent");
+        parent.Transform.LocalPosition = new Vector3(3, -1, 2);
+        parent.Transform.LocalEulerAngles = new Vector3(10, 70, -20);
+        parent.Transform.LocalScale = new Vector3(parentScale, 1, 1);
+        var child = new SceneObject("child", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0.5f, 2, -4);
+        child.Transform.LocalEulerAngles = new Vector3(-35, 5, 120);
+        child.Transform.LocalScale = new Vector3(scale, 1, 0.25f);
+
+        var expected = Bits(child.Transform.LocalMatrix * parent.Transform.LocalMatrix);
+        for (var read = 0; read < 3; read++)
+        {
+            Assert.Equal(expected, Bits(child.Transform.LocalToWorldMatrix));
+        }
+    }
+
+    private static int[] Bits(Matrix4x4 m) =>
+    [
+        .. new[] { m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24, m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44 }.Select(BitConverter.SingleToInt32Bits),
+    ];
 }
