@@ -1,6 +1,7 @@
 using Tolvane.Engine;
 using Tolvane.Game.Agent;
 using Tolvane.Game.Mission;
+using Tolvane.Game.UI;
 
 namespace Tolvane.Content.Simulation;
 
@@ -29,6 +30,22 @@ public sealed class AutoplayStart : Component
 
         if (gm.build_error is null && !gm.game_started)
         {
+            // A player closes what the menu opened with (the first minigame's briefing, the
+            // command center's first showing) before tapping to start; left open, it would
+            // cover the whole mission in the picture.
+            if (UIManager.instance is { } screen)
+            {
+                if (screen.PopupOpen)
+                {
+                    screen.ClosePopup();
+                }
+
+                if (screen.ControlPanelOpen)
+                {
+                    screen.HideControlPanel();
+                }
+            }
+
             gm.StartGameCall();
             Begin(agent);
         }

@@ -1,6 +1,8 @@
 using System.CommandLine;
+using Tolvane.Content.Interface;
 using Tolvane.Desktop.Startup;
 using Tolvane.Game.Level;
+using Tolvane.Game.Startup;
 
 namespace Tolvane.Desktop.Commands;
 
@@ -36,9 +38,15 @@ public static class ScreenshotCommand
             result.GetValue(output)!,
             result.GetValue(width),
             result.GetValue(height),
-            new ScreenshotPreferences(result.GetValue(level), result.GetValue(language)),
+            new ScreenshotPreferences(result.GetValue(level), result.GetValue(language) ?? DefaultLanguage(result.GetValue(scene)!)),
             result.GetValue(autoplay),
             result.GetValue(panel)));
         return command;
     }
+
+    /// <summary>
+    /// The mission screen is only ever reached once a language has been chosen, so without
+    /// --lang it is pictured in English; the scenes of a first start keep the unchosen language.
+    /// </summary>
+    private static string? DefaultLanguage(string scene) => scene is SceneNames.Game or MissionScreenScene.SceneName ? "en" : null;
 }
